@@ -1,0 +1,24 @@
+namespace Chipfall.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Fills the list with what every active drawable shows, in drawing order.</summary>
+    public void CollectDraw(DrawList list)
+    {
+        list.Clear();
+        foreach (var go in Walk())
+        {
+            if (!go.ActiveSelf) continue;
+            foreach (var c in go.Components)
+                if (c is IDrawable d && c.IsActiveAndEnabled)
+                {
+                    try { d.Emit(list); }
+                    catch (Exception e) { Log.Exception(e, $"drawing '{go.Name}'"); }
+                }
+        }
+        list.Sort();
+    }
+
+    /// <summary>The camera that draws the world: the first active one.</summary>
+    public Camera? MainCamera => FindObjectOfType<Camera>();
+}

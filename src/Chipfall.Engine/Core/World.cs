@@ -1,0 +1,258 @@
+namespace Chipfall.Engine;
+
+public sealed class WorldOptions
+{
+    public int Seed { get; init; } = 1;
+    public IClock? Clock { get; init; }
+    public ISettingsStore? Store { get; init; }
+    public string? ContentRoot { get; init; }
+    public IAudioBackend? Audio { get; init; }
+}
+
+/// <summary>
+/// Everything one game runs in: its objects, clock, random source, input, store and services.
+/// <see cref="Step"/> is the one place the order of a frame is written down.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    readonly List<GameObject> all = new();
+    readonly List<GameObject> roots = new();
+    readonly List<Component> live = new();
+    readonly List<Component> startQueue = new();
+    readonly List<Component> startNow = new();
+    readonly List<GameObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly List<IWorldSystem> systems = new();
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Time = new GameTime(options.Clock ?? new SystemClock());
+        Random = new GameRandom(options.Seed);
+        Store = options.Store ?? new MemorySettingsStore();
+        Resources = new Resources(options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content", "data"));
+        Audio = options.Audio ?? new SilentAudioBackend();
+        Routines = new RoutineScheduler(this);
+        Templates = new TemplateCatalog(this);
+        Scenes = new SceneManager(this);
+        Physics = new Physics2D();
+    }
+
+    public GameTime Time { get; }
+    public GameRandom Random { get; }
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public ISettingsStore Store { get; set; }
+    public Resources Resources { get; }
+    public IAudioBackend Audio { get; set; }
+    public RoutineScheduler Routines { get; }
+    public TemplateCatalog Templates { get; }
+    public SceneManager Scenes { get; }
+    public Physics2D Physics { get; }
+
+    /// <summary>Objects alive now (including those created this frame, excluding destroyed ones).</summary>
+    public int ObjectCount => all.Count;
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>Set by the host when the player asks to close the window.</summary>
+    public bool QuitRequested { get; private set; }
+    public void Quit() => QuitRequested = true;
+
+    public void AddSystem(IWorldSystem system) => systems.Add(system);
+    public T? GetSystem<T>() where T : class, IWorldSystem => systems.OfType<T>().FirstOrDefault();
+
+    /// <summary>
+    /// One frame: time; input was read by the host; start new components; Update; routines;
+    /// LateUpdate; draw; end-of-frame routines; destroyed objects removed; store committed.
+    /// </summary>
+    public void Step(double frameSeconds, Action? draw = null)
+    {
+        Time.Advance(frameSeconds);
+        foreach (var s in systems) Guard(s.EarlyUpdate, s, "EarlyUpdate");
+        Physics.UpdateTriggers();
+        StartQueued();
+        foreach (var c in live)
+            if (c.IsActiveAndEnabled) Invoke(c, static x => x.Update(), "Update");
+        Routines.ResumeWaiting();
+        foreach (var s in systems) Guard(s.RoutineStep, s, "RoutineStep");
+        foreach (var c in live)
+            if (c.IsActiveAndEnabled) Invoke(c, static x => x.LateUpdate(), "LateUpdate");
+        if (draw != null) Guard(draw, this, "draw");
+        Routines.ResumeEndOfFrame();
+        foreach (var s in systems) Guard(s.EndOfFrame, s, "EndOfFrame");
+        RemoveDestroyed();
+        Scenes.ApplyPending();
+        RemoveDestroyed();
+        Input.EndFrame();
+        Store.EndFrame();
+    }
+
+    void StartQueued()
+    {
+        // Components added during Start start next frame, so the queue is swapped first.
+        startNow.Clear();
+        startNow.AddRange(startQueue);
+        startQueue.Clear();
+        foreach (var c in startNow)
+        {
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue; // queued again when enabled
+            c.Started = true;
+            live.Add(c);
+            Invoke(c, static x => x.Start(), "Start");
+        }
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    internal void Register(GameObject go)
+    {
+        all.Add(go);
+        roots.Add(go);
+    }
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    /// <summary>Flags the object and its children; they leave the world at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed) return;
+        bool wasActive = go.ActiveInHierarchy;
+        MarkDestroyed(go);
+        if (wasActive) NotifyDisabled(go);
+        Routines.StopAll(go, includeChildren: true);
+        destroyQueue.Add(go);
+    }
+
+    static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
+    }
+
+    void NotifyDisabled(GameObject go)
+    {
+        foreach (var c in go.Components.ToArray())
+            if (c.EnabledNotified)
+            {
+                c.EnabledNotified = false;
+                Invoke(c, static x => x.OnDisable(), "OnDisable");
+            }
+        foreach (var child in go.Transform.Children.ToArray()) NotifyDisabled(child.GameObject);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.Destroyed || c.GameObject.IsDestroyed) return;
+        if (c.EnabledNotified)
+        {
+            c.EnabledNotified = false;
+            Invoke(c, static x => x.OnDisable(), "OnDisable");
+        }
+        c.Destroyed = true;
+        Routines.StopAll(c);
+        componentDestroyQueue.Add(c);
+    }
+
+    void RemoveDestroyed()
+    {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0) return;
+        foreach (var c in componentDestroyQueue)
+        {
+            Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            c.GameObject.RemoveComponent(c);
+        }
+        componentDestroyQueue.Clear();
+        var gone = new HashSet<GameObject>();
+        foreach (var go in destroyQueue)
+        {
+            if (!gone.Add(go)) continue;
+            DestroyTree(go, gone);
+            if (go.Transform.Parent != null) go.Transform.DetachFromParent();
+            else roots.Remove(go);
+        }
+        destroyQueue.Clear();
+        all.RemoveAll(go => go.IsDestroyed);
+        live.RemoveAll(c => c.IsDestroyed);
+    }
+
+    void DestroyTree(GameObject go, HashSet<GameObject> gone)
+    {
+        gone.Add(go);
+        foreach (var child in go.Transform.Children) DestroyTree(child.GameObject, gone);
+        foreach (var c in go.Components)
+            if (!c.Destroyed)
+            {
+                c.Destroyed = true;
+                Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+            }
+    }
+
+    /// <summary>Removes every object that does not survive scene changes (at once; used between scenes).</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var go in roots.ToArray())
+            if (!go.Persistent) Destroy(go);
+        RemoveDestroyed();
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var go in all)
+            if (go.Name == name && !go.IsDestroyed && go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in all)
+        {
+            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in all)
+            if (!go.IsDestroyed && go.ActiveInHierarchy) list.AddRange(go.GetComponents<T>());
+        return list;
+    }
+
+    /// <summary>All live objects in hierarchy order (parents before children, siblings in order).</summary>
+    public IEnumerable<GameObject> Walk()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (t.GameObject.IsDestroyed) continue;
+            yield return t.GameObject;
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.Children[i]);
+        }
+    }
+
+    internal void Invoke(Component c, Action<Component> hook, string name)
+    {
+        try { hook(c); }
+        catch (Exception e) { Log.Exception(e, $"{name} of '{c.Name}' ({c.GetType().Name})"); }
+    }
+
+    static void Guard(Action action, object owner, string name)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Exception(e, $"{name} of {owner.GetType().Name}"); }
+    }
+
+    public void Dispose()
+    {
+        Store.Dispose();
+        Audio.Dispose();
+    }
+}
