@@ -18,11 +18,12 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public AudioClip? Find(string name) => clips.GetValueOrDefault(name);
 
-    public IAudioVoice CreateVoice() => new SilentVoice(this);
+    public IAudioVoice CreateVoice() => new SilentVoice();
 
     public void Dispose() { }
 
-    sealed class SilentVoice(SilentAudioBackend owner) : IAudioVoice
+    // The listener pause is applied by the audio source, which pauses its voices unless told to ignore it.
+    sealed class SilentVoice : IAudioVoice
     {
         AudioClip? clip;
         float position, pitch = 1;
@@ -43,7 +44,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
         public void Tick(float realSeconds)
         {
-            if (clip == null || paused || owner.ListenerPaused) return;
+            if (clip == null || paused) return;
             position += realSeconds * MathF.Abs(pitch);
             if (position < clip.Length) return;
             if (loop && clip.Length > 0) position %= clip.Length;

@@ -68,23 +68,29 @@ public sealed partial class World : IDisposable
     public void Step(double frameSeconds, Action? draw = null)
     {
         Time.Advance(frameSeconds);
-        foreach (var s in systems) Guard(s.EarlyUpdate, s, "EarlyUpdate");
+        RunSystems(static s => s.EarlyUpdate, "EarlyUpdate");
         Physics.UpdateTriggers();
         StartQueued();
         foreach (var c in live)
             if (c.IsActiveAndEnabled) Invoke(c, static x => x.Update(), "Update");
         Routines.ResumeWaiting();
-        foreach (var s in systems) Guard(s.RoutineStep, s, "RoutineStep");
+        RunSystems(static s => s.RoutineStep, "RoutineStep");
         foreach (var c in live)
             if (c.IsActiveAndEnabled) Invoke(c, static x => x.LateUpdate(), "LateUpdate");
         if (draw != null) Guard(draw, this, "draw");
         Routines.ResumeEndOfFrame();
-        foreach (var s in systems) Guard(s.EndOfFrame, s, "EndOfFrame");
+        RunSystems(static s => s.EndOfFrame, "EndOfFrame");
         RemoveDestroyed();
         Scenes.ApplyPending();
         RemoveDestroyed();
         Input.EndFrame();
         Store.EndFrame();
+    }
+
+    /// <summary>By index, so a system added during the pass (a tween started by a click) joins it.</summary>
+    void RunSystems(Func<IWorldSystem, Action> hook, string name)
+    {
+        for (int i = 0; i < systems.Count; i++) Guard(hook(systems[i]), systems[i], name);
     }
 
     void StartQueued()

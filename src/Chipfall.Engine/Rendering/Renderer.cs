@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Chipfall.Engine;
 
 /// <summary>A component that draws in the world. The world asks every active renderer once a frame.</summary>
-public abstract class Renderer : Component, IDrawable
+public abstract class Renderer : Component, IDrawable, IFadable
 {
     string sortingLayer = "Default";
 
