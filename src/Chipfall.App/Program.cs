@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Chipfall.Engine;
+using Chipfall.Engine.RaylibBackend;
+
+namespace Chipfall.App;
+
+/// <summary>The command line, the backend choice and the main loop.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>One run of the game; returns the exit code.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null) return UsageError(errors, error!);
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        using var log = new AppLog(errors, options.Verbose);
+        var dataFolder = DataFolder.Resolve(options.DataDir);
+        bool haveFolder = DataFolder.TryCreate(dataFolder, out var problem);
+        if (haveFolder) log.OpenFile(dataFolder);
+        else Log.Warning($"data folder '{dataFolder}' cannot be made ({problem}): settings are kept in memory for this run");
+
+        int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
+        Log.Info($"chipfall starting: seed {seed}, data folder {dataFolder}, {(options.Headless ? "headless" : "window")}");
+        using var world = new World(new WorldOptions
+        {
+            Seed = seed,
+            Store = haveFolder ? new SqliteSettingsStore(dataFolder) : new MemorySettingsStore(),
+            Audio = new SilentAudioBackend(),
+        });
+        if (!ChipfallGame.Setup(world, options.Launch(seed)))
+            return UsageError(errors, $"no scene named '{options.Scene}' (scenes: {string.Join(", ", world.Scenes.Names)})");
+
+        using var platform = OpenPlatform(options);
+        if (platform == null)
+        {
+            errors.WriteLine("chipfall: no window could be opened (no display?); --headless runs without one");
+            return ExitFailed;
+        }
+        return RunHost(new GameHost(world, platform), options);
+    }
+
+    static IPlatform? OpenPlatform(AppOptions options)
+    {
+        if (options.Headless) return new HeadlessPlatform();
+        return RaylibPlatform.Open("Chipfall");
+    }
+
+    static int RunHost(GameHost host, AppOptions options)
+    {
+        int code = ExitOk;
+        try
+        {
+            host.Run(options.FrameLimit);
+            Log.Info($"stopped ({host.StopReason}) after {host.Frames} frames; {host.ErrorsLogged} errors logged");
+            if (options.Screenshot != null && !host.Platform.SaveScreenshot(options.Screenshot) && !options.Headless) code = ExitFailed;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the main loop stopped");
+            code = ExitFailed;
+        }
+        if (options.Report != null && !RunReport.Write(host, options.Report)) code = ExitFailed;
+        return code;
+    }
+
+    static int UsageError(TextWriter errors, string message)
+    {
+        errors.WriteLine($"chipfall: {message}");
+        errors.WriteLine();
+        errors.WriteLine(CommandLine.Usage);
+        return ExitUsage;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Chipfall.Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window: portrait 9:16 sized to the monitor, resizable, letterboxed, vsync, at most
+/// 60 frames a second. The game always sees the 9:16 view; the pointer is read in view pixels.
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    /// <summary>A stall never advances the game more than this, so nothing tunnels through the board.</summary>
+    public const double MaxFrameSeconds = 1.0 / 20.0;
+    const double TargetFrameSeconds = 1.0 / 60.0;
+    const float MonitorHeightShare = 0.85f;
+
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly RaylibRenderer renderer;
+    double frameStart = -1;
+    bool drawing;
+    Letterbox view;
+
+    RaylibPlatform(RaylibRenderer renderer) => this.renderer = renderer;
+
+    public string Name => "window";
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; null (logged) when there is no display to open it on.</summary>
+    public static RaylibPlatform? Open(string title)
+    {
+        // Raylib crashes when its window system cannot start, so the display is looked for first.
+        if (MissingDisplay() is { } missing)
+        {
+            Log.Error($"the window could not be opened: {missing}");
+            return null;
+        }
+        RaylibLog.Attach();
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(450, 800, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (is there a display?)");
+            return null;
+        }
+        FitToMonitor();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        var platform = new RaylibPlatform(new RaylibRenderer(FontSet.Load()));
+        Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor");
+        return platform;
+    }
+
+    /// <summary>Why there is no display to open a window on (Linux), or null when there seems to be one.</summary>
+    static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "DISPLAY is not set";
+        // A local display ":N" (or ":N.S") has its server's socket in /tmp/.X11-unix.
+        if (!display.StartsWith(':')) return null;
+        var number = display[1..].Split('.')[0];
+        return File.Exists($"/tmp/.X11-unix/X{number}") ? null : $"no X server runs on display {display}";
+    }
+
+    static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        int height = (int)(monitorHeight * MonitorHeightShare);
+        int width = (int)MathF.Round(height * Letterbox.PortraitAspect);
+        if (width > monitorWidth * MonitorHeightShare)
+        {
+            width = (int)(monitorWidth * MonitorHeightShare);
+            height = (int)MathF.Round(width / Letterbox.PortraitAspect);
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+    }
+
+    public double BeginFrame(World world)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        double seconds = frameStart < 0 ? TargetFrameSeconds : Math.Min(now - frameStart, MaxFrameSeconds);
+        frameStart = now;
+        view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        world.Screen.Width = view.Width;
+        world.Screen.Height = view.Height;
+        RaylibInput.Read(world.Input, view);
+        return seconds;
+    }
+
+    public void Draw(World world)
+    {
+        Raylib.BeginDrawing();
+        drawing = true;
+        renderer.Render(world, view);
+    }
+
+    public void EndFrame()
+    {
+        // A frame whose drawing failed early still has to end, so input keeps being polled.
+        if (!drawing) Raylib.BeginDrawing();
+        Raylib.EndDrawing();
+        drawing = false;
+    }
+
+    public void WaitForNextFrame()
+    {
+        double left = TargetFrameSeconds - (clock.Elapsed.TotalSeconds - frameStart);
+        if (left > 0.0005) Raylib.WaitTime(left);
+    }
+
+    /// <summary>Draws the last frame again without showing it and saves the view as a PNG.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot not saved to '{path}': {e.Message}");
+            return false;
+        }
+        Raylib.BeginDrawing();
+        renderer.Redraw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        Raylib.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info($"screenshot saved to {path}");
+        else Log.Error($"screenshot not saved to '{path}'");
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        RaylibLog.Detach();
+    }
+}

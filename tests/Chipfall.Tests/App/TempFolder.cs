@@ -1,0 +1,17 @@
+namespace Chipfall.Tests.App;
+
+/// <summary>A fresh folder for one test's data, removed afterwards.</summary>
+sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "chipfall-test-" + Guid.NewGuid().ToString("N"));
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { /* a process still closing may hold a file; the temp folder is cleaned later */ }
+    }
+}
