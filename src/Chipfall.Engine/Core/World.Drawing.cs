@@ -9,8 +9,9 @@ public sealed partial class World
         foreach (var go in Walk())
         {
             if (!go.ActiveSelf) continue;
-            foreach (var c in go.Components)
-                if (c is IDrawable d && c.IsActiveAndEnabled)
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is IDrawable d && components[i].IsActiveAndEnabled)
                 {
                     try { d.Emit(list); }
                     catch (Exception e) { Log.Exception(e, $"drawing '{go.Name}'"); }

@@ -3,7 +3,10 @@ namespace Chipfall.Engine;
 /// <summary>What one frame draws, in drawing order once <see cref="Sort"/> ran: world first, then screen.</summary>
 public sealed class DrawList
 {
-    readonly List<DrawCommand> commands = new();
+    List<DrawCommand> commands = new();
+    List<DrawCommand> spare = new();
+    ulong[] keys = [];
+    int[] order = [];
 
     public IReadOnlyList<DrawCommand> Commands => commands;
     public int Count => commands.Count;
@@ -17,13 +20,25 @@ public sealed class DrawList
         commands.Add(command);
     }
 
-    public void Sort() => commands.Sort(static (a, b) =>
+    /// <summary>
+    /// Stable sort by space, layer, order, emission. The commands are large structs, so one packed key
+    /// per command is sorted and the commands are moved once. Layers and orders beyond ±32767 clamp.
+    /// </summary>
+    public void Sort()
     {
-        int c = a.Space.CompareTo(b.Space);
-        if (c != 0) return c;
-        c = a.Layer.CompareTo(b.Layer);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    });
+        int n = commands.Count;
+        if (keys.Length < n) { keys = new ulong[n * 2]; order = new int[n * 2]; }
+        for (int i = 0; i < n; i++)
+        {
+            var c = commands[i];
+            keys[i] = ((ulong)c.Space << 63) | (Pack16(c.Layer) << 47) | (Pack16(c.Order) << 31) | (uint)i;
+            order[i] = i;
+        }
+        Array.Sort(keys, order, 0, n);
+        spare.Clear();
+        for (int i = 0; i < n; i++) spare.Add(commands[order[i]]);
+        (commands, spare) = (spare, commands);
+    }
+
+    static ulong Pack16(int v) => (ulong)(Math.Clamp(v, -32767, 32767) + 32768) & 0xFFFF;
 }
