@@ -1,0 +1,51 @@
+using System.Numerics;
+using Chipfall.Engine;
+
+/// <summary>
+/// The 36 coloured pieces (a simple chip and five special pieces per colour), the stone and the sugar piece.
+/// Each carries a sprite, a collider for the touch test, its <see cref="Chip"/> and its kind component.
+/// </summary>
+public static class ChipTemplates
+{
+    /// <summary>Colour id of the stone and the sugar piece in the board model: negative, and apart from −1 (empty).</summary>
+    public const int stoneId = -2;
+    public const int sugarId = -3;
+
+    /// <summary>powerId by kind: it selects the piece's weight in a match (Chip.GetPotencial).</summary>
+    public static int PowerId(Powerup kind) => kind switch
+    {
+        Powerup.HorisontalBomb or Powerup.VerticalBomb => 1,
+        Powerup.SimpleBomb or Powerup.CrossBomb => 2,
+        _ => 3,
+    };
+
+    public static void Register(TemplateCatalog catalog)
+    {
+        for (int id = 0; id < FieldAssistant.colorNames.Count; id++)
+        {
+            int colour = id;
+            string name = FieldAssistant.colorNames[id];
+            catalog.Register("SimpleChip" + name, go =>
+                Piece<SimpleChip>(go, BoardArt.Chip(colour), new Chip { id = colour, powerId = 0 }));
+            catalog.Register("SimpleBomb" + name, go => Special<SimpleBomb>(go, Powerup.SimpleBomb, colour));
+            catalog.Register("CrossBomb" + name, go => Special<CrossBomb>(go, Powerup.CrossBomb, colour));
+            catalog.Register("HorisontalBomb" + name, go => Special<HorisontalBomb>(go, Powerup.HorisontalBomb, colour));
+            catalog.Register("VerticalBomb" + name, go => Special<VerticalBomb>(go, Powerup.VerticalBomb, colour));
+            catalog.Register("ColorBomb" + name, go =>
+                Special<ColorBomb>(go, Powerup.ColorBomb, colour).color = BoardArt.ChipColor(colour));
+        }
+        catalog.Register("Stone", go => Piece<StoneChip>(go, BoardArt.Stone(), new Chip { id = stoneId }));
+        catalog.Register("Sugar", go => Piece<SugarChip>(go, BoardArt.Sugar(), new Chip { id = sugarId, destroyable = false }));
+    }
+
+    static T Special<T>(GameObject go, Powerup kind, int colour) where T : ChipKind, new() =>
+        Piece<T>(go, BoardArt.Special(kind, colour), new Chip { id = colour, powerId = PowerId(kind) });
+
+    static T Piece<T>(GameObject go, Sprite sprite, Chip chip) where T : ChipKind, new()
+    {
+        BoardTemplates.Sprite(go, sprite, "Chips", BoardTemplates.chipOrder);
+        go.AddComponent(new BoxCollider2D { Size = new Vector2(BoardArt.CellSize, BoardArt.CellSize) });
+        go.AddComponent(chip);
+        return go.AddComponent<T>();
+    }
+}

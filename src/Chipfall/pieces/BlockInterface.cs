@@ -1,0 +1,45 @@
+using Chipfall.Engine;
+
+/// <summary>
+/// Base of the obstacles that sit in a cell as its block: crates, branches and weeds. An obstacle takes at most
+/// one hit per board event. Its cell forgets it only when its object has left the scene at the frame's end.
+/// </summary>
+public abstract class BlockInterface : Component
+{
+    public Slot slot = null!;
+
+    /// <summary>The session's event count at creation or at the last hit.</summary>
+    public int eventCountBorn;
+
+    protected SessionAssistant session => slot.services.session!;
+
+    public abstract void Initialize();
+
+    /// <summary>Takes one hit.</summary>
+    public abstract void BlockCrush();
+
+    /// <summary>Whether a match or a colour-bomb victim in a neighbouring cell may hit it.</summary>
+    public abstract bool CanBeCrushedByNearSlot();
+
+    /// <summary>True (and the hit recorded) unless the obstacle was already hit in this board event.</summary>
+    protected bool TakeHit()
+    {
+        if (eventCountBorn == session.eventCount) return false;
+        eventCountBorn = session.eventCount;
+        return true;
+    }
+
+    /// <summary>The cell takes pieces again; its column and those beside may be fed anew.</summary>
+    protected void FreeCell(string? effect)
+    {
+        if (effect != null) slot.services.content?.GetItem(effect, Transform.Position);
+        slot.gravity = true;
+        SlotGravity.Reshading(slot.board);
+        GameObject.Destroy();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (slot != null && slot.block == this) slot.block = null;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Chipfall.Engine;
+
+/// <summary>How a piece moves: towards its cell under gravity, or swinging under the push of an explosion.</summary>
+public sealed partial class Chip
+{
+    protected override void Update()
+    {
+        if (destroing || !session.isPlaying) return;
+        if (impulse != Vector3.Zero && (impulsParent.Z != -1 || parentSlot != null)) Push();
+        else Fall();
+    }
+
+    void Push()
+    {
+        float dt = World.Time.DeltaTime;
+        var p = Transform.Position;
+        if (impulsParent.Z == -1)
+        {
+            if (!move)
+            {
+                move = true;
+                session.gravity += 1;
+            }
+            impulsParent = cell?.Position ?? p;
+        }
+        p += impulse * dt;
+        p += (impulsParent - p) * dt;
+        impulse -= impulse * dt;
+        impulse -= p - impulsParent;
+        impulse *= 1 - 6 * dt;
+        if ((p - impulsParent).Length() < 2 * dt && impulse.Length() < 2)
+        {
+            impulse = Vector3.Zero;
+            p = impulsParent;
+            impulsParent.Z = -1;
+            if (move)
+            {
+                session.Cue("ChipHit");
+                session.gravity -= 1;
+            }
+            move = false;
+        }
+        Transform.Position = p;
+    }
+
+    void Fall()
+    {
+        if (!session.CanIGravity()) return;
+        if (session.matching > 0 && !move) return;
+        moveVector = Vector3.Zero;
+        var slot = cell;
+        if (slot == null || AtCell(slot))
+        {
+            if (move) Land();
+            return;
+        }
+        var p = Transform.Position;
+        if (!move)
+        {
+            move = true;
+            session.gravity += 1;
+            velocity = 2;
+        }
+        float dt = World.Time.DeltaTime;
+        velocity = MathF.Min(velocity + acceleration * dt, velocityLimit);
+        lastPosition = p;
+
+        var s = slot.Position;
+        float step = velocity * dt;
+        if (MathF.Abs(p.X - s.X) < step) p.X = s.X;
+        if (MathF.Abs(p.Y - s.Y) < step) p.Y = s.Y;
+        if (p == s)
+        {
+            // Arrived: the cell may hand the piece on at once, and then it keeps going without a stop.
+            Transform.Position = p;
+            if (slot.slotGravity is { IsActiveAndEnabled: true } gravity) gravity.GravityReaction();
+            var now = cell;
+            if (now != null && now != slot)
+            {
+                p = lastPosition;
+                s = now.Position;
+            }
+        }
+
+        moveVector = new Vector3(Direction(p.X, s.X), Direction(p.Y, s.Y), 0);
+        if (moveVector != Vector3.Zero) moveVector = Vector3.Normalize(moveVector) * velocity;
+        Transform.Position = p + moveVector * dt;
+    }
+
+    static float Direction(float from, float to) => from < to ? 10 : from > to ? -10 : 0;
+
+    void Land()
+    {
+        move = false;
+        velocity = 0;
+        movementID = session.GetMovementID();
+        session.Cue("ChipHit");
+        session.gravity -= 1;
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Chipfall.Engine;
+
+/// <summary>The points a destroyed piece earned, rising from where it stood in its colour, then fading.</summary>
+public sealed class ScoreBubble : Component
+{
+    const float lifeSeconds = 0.9f;
+    const float rise = 0.55f;
+
+    public TextRenderer? text;
+    public int colorID;
+    public int score;
+
+    /// <summary>Text tints by colour id.</summary>
+    public static readonly Color[] colors = Enumerable.Range(0, 6).Select(BoardArt.ScoreColor).ToArray();
+
+    float age;
+    Vector3 start;
+
+    /// <summary>Shows a bubble of <paramref name="score"/> points at <paramref name="trans"/>'s position.</summary>
+    public static void Bubbling(int score, Transform trans, int id)
+    {
+        var content = BoardServices.Of(trans.GameObject.World).content;
+        var bubble = content?.GetItem<ScoreBubble>("ScoreBubble", trans.Position);
+        if (bubble == null) return;
+        bubble.colorID = id;
+        bubble.score = score;
+    }
+
+    protected override void Start()
+    {
+        text ??= GetComponent<TextRenderer>();
+        if (text != null)
+        {
+            text.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.Color = colorID is >= 0 and < 6 ? colors[colorID] : Color.White;
+        }
+        if (BoardServices.Of(World).field?.slotFolder is { } folder) Transform.SetParent(folder.Transform);
+        start = Transform.Position;
+    }
+
+    protected override void Update()
+    {
+        age += World.Time.DeltaTime;
+        if (age >= lifeSeconds)
+        {
+            GameObject.Destroy();
+            return;
+        }
+        float t = age / lifeSeconds;
+        // A quick pop, an easing rise, a fade over the last third.
+        float pop = t < 0.15f ? 0.6f + 0.4f * t / 0.15f : 1;
+        Transform.Position = start + new Vector3(0, rise * (1 - (1 - t) * (1 - t)), 0);
+        Transform.LocalScale = new Vector3(pop, pop, 1);
+        if (text != null) text.Alpha = t < 0.66f ? 1 : (1 - t) / 0.34f;
+    }
+}

@@ -1,0 +1,9 @@
+using System.Collections;
+
+/// <summary>An ordinary coloured chip.</summary>
+public sealed class SimpleChip : ChipKind
+{
+    protected override string kindName => "SimpleChip";
+
+    protected override IEnumerator Destruction() => BreakAway(0.1f, 720);
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Chipfall.Engine;
+
+/// <summary>
+/// The board's animator: it moves pieces between cells outside their own motion. Here: the teleport jump;
+/// the swap, the instant exchange and the push of explosions join it in further partial files.
+/// </summary>
+public sealed partial class AnimationAssistant : Component
+{
+    /// <summary>The instance of the game scene running on this thread.</summary>
+    [ThreadStatic] public static AnimationAssistant? main;
+
+    /// <summary>Scale lost or gained per second while a piece shrinks into and grows out of a teleport.</summary>
+    const float teleportScaleSpeed = 10;
+
+    BoardServices services = null!;
+
+    protected override void Awake()
+    {
+        main = this;
+        services = BoardServices.Of(World);
+        services.animation = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (main == this) main = null;
+        if (services.animation == this) services.animation = null;
+    }
+
+    public void TeleportChip(Chip chip, Slot target) => StartRoutine(TeleportChipRoutine(chip, target));
+
+    /// <summary>The piece shrinks away, jumps along a lightning to the target cell and grows back there.</summary>
+    IEnumerator TeleportChipRoutine(Chip chip, Slot target)
+    {
+        if (chip.parentSlot == null) yield break;
+        float s0 = chip.Transform.LocalScale.X;
+        float scale = s0;
+        while (scale > 0 && !chip.IsDestroyed && !chip.destroing)
+        {
+            scale = MathF.Max(0, scale - teleportScaleSpeed * World.Time.DeltaTime);
+            chip.Transform.LocalScale = new(scale, scale, scale);
+            yield return null;
+        }
+        if (chip.IsDestroyed || chip.destroing) yield break;
+
+        var from = chip.cell;
+        if (target.GetChip() == null && from != null && !target.IsDestroyed)
+        {
+            int id = chip.id;
+            var lightning = Lightning.CreateLightning(5, from.Transform, target.Transform,
+                id is >= 0 and <= 5 ? Chip.colors[id] : Color.White);
+            target.SetChip(chip);
+            chip.Transform.Position = target.Position;
+            yield return null;
+            if (lightning != null) lightning.end = null;
+        }
+        yield return null;
+
+        scale = 0.2f;
+        while (scale < s0 && !chip.IsDestroyed && !chip.destroing)
+        {
+            scale += teleportScaleSpeed * World.Time.DeltaTime;
+            chip.Transform.LocalScale = new(scale, scale, scale);
+            yield return null;
+        }
+        if (!chip.IsDestroyed) chip.Transform.LocalScale = new(s0, s0, s0);
+    }
+}
