@@ -10,6 +10,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitFailed = 1;
     public const int ExitUsage = 2;
+    public const int ExitBadLevel = 3;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -38,8 +39,13 @@ public static class Program
             Store = haveFolder ? new SqliteSettingsStore(dataFolder) : new MemorySettingsStore(),
             Audio = new SilentAudioBackend(),
         });
-        if (!ChipfallGame.Setup(world, options.Launch(seed)))
-            return UsageError(errors, $"no scene named '{options.Scene}' (scenes: {string.Join(", ", world.Scenes.Names)})");
+        var (setupProblem, message) = ChipfallGame.Setup(world, options.Launch(seed));
+        if (setupProblem == SetupProblem.UnknownScene) return UsageError(errors, message!);
+        if (setupProblem == SetupProblem.BadLevel)
+        {
+            errors.WriteLine($"chipfall: {message}");
+            return ExitBadLevel;
+        }
 
         using var platform = OpenPlatform(options);
         if (platform == null)

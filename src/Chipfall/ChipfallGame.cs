@@ -1,20 +1,45 @@
 using Chipfall.Engine;
 
+/// <summary>Why the game could not start as asked.</summary>
+public enum SetupProblem { None, UnknownScene, BadLevel }
+
 /// <summary>The game's bootstrap: registers its scenes in a world and loads the first one.</summary>
 public static class ChipfallGame
 {
     public const string DefaultScene = DemoScene.SceneName;
 
     /// <summary>
-    /// Registers the scenes and loads the first: the one asked for, else the default.
-    /// False, with nothing loaded, when no scene has the name asked for.
+    /// Registers the scenes and loads the first: the one asked for; else the game scene when a level
+    /// is asked for; else the default. Nothing is loaded when the scene or level asked for is bad.
     /// </summary>
-    public static bool Setup(World world, LaunchOptions options)
+    public static (SetupProblem Problem, string? Message) Setup(World world, LaunchOptions options)
     {
+        var level = LoadLevel(options);
+        if (level is { Ok: false }) return (SetupProblem.BadLevel, level.Error);
+        var profile = level?.Profile ?? FirstLevel();
+
         world.Scenes.Register(DemoScene.SceneName, DemoScene.Build);
-        var first = options.Scene ?? DefaultScene;
-        if (!world.Scenes.CanLoad(first)) return false;
+        world.Scenes.Register(GameScene.name, w => GameScene.Build(w, profile));
+        ReportSections.Add(world, "board", () => BoardReport.Snapshot(world));
+
+        var first = options.Scene ?? (level != null ? GameScene.name : DefaultScene);
+        if (!world.Scenes.CanLoad(first))
+            return (SetupProblem.UnknownScene, $"no scene named '{first}' (scenes: {string.Join(", ", world.Scenes.Names)})");
         world.Scenes.LoadImmediately(first);
-        return true;
+        return (SetupProblem.None, null);
+    }
+
+    static LevelLoadResult? LoadLevel(LaunchOptions options)
+    {
+        if (options.LevelFile != null) return LevelLoader.LoadFile(options.LevelFile);
+        if (options.Level is { } number) return LevelLoader.LoadLevel(number);
+        return null;
+    }
+
+    /// <summary>The board the game scene shows when started without a level: the first of the catalogue.</summary>
+    static LevelProfile FirstLevel()
+    {
+        var first = LevelLoader.LoadLevel(1);
+        return first.Ok ? first.Profile! : new LevelProfile();
     }
 }
