@@ -1,0 +1,30 @@
+using QOR;
+
+/// <summary>
+/// The level being played and the map's level registry, for the whole process: the map sets
+/// <see cref="profile"/> when a level is chosen, and the game scene builds and plays it.
+/// </summary>
+public static class Storage
+{
+    sealed class State
+    {
+        public LevelProfile? profile;
+        public Dictionary<int, LevelProfile> all = new();
+    }
+
+    static State S => ServiceContainer.State<State>();
+
+    /// <summary>The chosen level (the same object as <see cref="LevelProfile.main"/> once chosen); null before any choice.</summary>
+    public static LevelProfile? profile
+    {
+        get => S.profile;
+        set => S.profile = value;
+    }
+
+    /// <summary>The map's levels by number; empty until the map hands over its registry.</summary>
+    public static Dictionary<int, LevelProfile> all
+    {
+        get => S.all;
+        set => S.all = value ?? new();
+    }
+}
