@@ -68,6 +68,7 @@ public static class Program
         try
         {
             host.Run(options.FrameLimit);
+            QOR.Services.ApplicationEventAgent.OnApplicationQuit();
             Log.Info($"stopped ({host.StopReason}) after {host.Frames} frames; {host.ErrorsLogged} errors logged");
             if (options.Screenshot != null && !host.Platform.SaveScreenshot(options.Screenshot) && !options.Headless) code = ExitFailed;
         }

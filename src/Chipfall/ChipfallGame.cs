@@ -1,4 +1,5 @@
 using Chipfall.Engine;
+using QOR;
 
 /// <summary>Why the game could not start as asked.</summary>
 public enum SetupProblem { None, UnknownScene, BadLevel }
@@ -25,7 +26,9 @@ public static class ChipfallGame
         var first = options.Scene ?? (level != null ? GameScene.name : DefaultScene);
         if (!world.Scenes.CanLoad(first))
             return (SetupProblem.UnknownScene, $"no scene named '{first}' (scenes: {string.Join(", ", world.Scenes.Names)})");
+        Startup.BeforeFirstScene(world);
         world.Scenes.LoadImmediately(first);
+        Startup.AfterFirstScene(world);
         return (SetupProblem.None, null);
     }
 
