@@ -1,0 +1,50 @@
+using Chipfall.Engine;
+
+/// <summary>
+/// Buying boosters with coins. A balance equal to the price is enough, as in the lives shop; with
+/// fewer coins nothing is bought and the shop offers coins instead. The purchase does not fire the
+/// booster: the player presses it again.
+/// </summary>
+public static class BoosterShop
+{
+    public enum Result
+    {
+        Bought,
+        TooFewCoins,
+        BadOffer,
+    }
+
+    /// <summary>A pack of three of each booster for 100 coins, for a buy panel that brings no offers of its own.</summary>
+    public static readonly IReadOnlyList<PanelShop> DefaultOffers =
+    [
+        new() { booster = Boosters.Cut, rus = "Ножницы", eng = "Scissors" },
+        new() { booster = Boosters.FreeBomb, rus = "Бомбы", eng = "Free bombs" },
+        new() { booster = Boosters.FreeSwitch, rus = "Обмен", eng = "Free switch" },
+        new() { booster = Boosters.Shake, rus = "Встряска", eng = "Shake" },
+        new() { booster = Boosters.MagicFinger, rus = "Волшебный палец", eng = "Magic finger" },
+    ];
+
+    /// <summary>The first offer for <paramref name="booster"/>; null when the panel sells none.</summary>
+    public static PanelShop? OfferFor(Boosters booster, IReadOnlyList<PanelShop>? shopSettings = null) =>
+        (shopSettings ?? DefaultOffers).FirstOrDefault(o => o.booster == booster);
+
+    public static Result BuyButton(PanelShop offer) => BuyButton(offer.booster, offer.count, offer.price);
+
+    /// <summary>
+    /// Buys <paramref name="count"/> of <paramref name="booster"/> for <paramref name="price"/> coins
+    /// and has every button show its stock again. On <see cref="Result.TooFewCoins"/> the caller
+    /// opens the coins panel.
+    /// </summary>
+    public static Result BuyButton(Boosters booster, int count, int price)
+    {
+        if (booster == Boosters.None || count <= 0 || price < 0)
+        {
+            Log.Warning($"booster shop: {count} of {booster} for {price} coins is not an offer; nothing is bought");
+            return Result.BadOffer;
+        }
+        if (!CoinsStorage.TrySpend(price)) return Result.TooFewCoins;
+        CoinsStorage.ChangeBoosterAmount(booster, count);
+        BoosterEvents.BoosterAmountChanged();
+        return Result.Bought;
+    }
+}
