@@ -19,6 +19,7 @@ public static class Startup
     static readonly (string Name, Action Hook)[] After =
     [
         ("PauseManager.StaticAwake", PauseManager.StaticAwake),
+        ("SceneLoaderBase.StaticAwake", SceneManagement.SceneLoaderBase.StaticAwake),
         ("CoinsStorage.Init", CoinsStorage.Init),
         ("LifeStorage.Init", LifeStorage.Init),
     ];

@@ -1,0 +1,26 @@
+using Chipfall.Engine;
+
+namespace QOR.SceneManagement;
+
+/// <summary>A button that switches to its scene: <see cref="safeTarget"/> by name, else <see cref="target"/>.</summary>
+public sealed class GoToSceneButton : Component
+{
+    [SceneName] public string safeTarget = "";
+    public Scenes target;
+
+    UIButton button = null!;
+
+    protected override void Awake()
+    {
+        button = GetComponent<UIButton>() ?? AddComponent<UIButton>();
+        button.OnClick.AddListener(OnButtonClick);
+    }
+
+    protected override void OnDestroy() => button.OnClick.RemoveListener(OnButtonClick);
+
+    void OnButtonClick()
+    {
+        if (!IsActiveAndEnabled) return;
+        SceneLoaderBase.SwitchToScene(safeTarget.Length > 0 ? safeTarget : target.ToString(), -1);
+    }
+}
