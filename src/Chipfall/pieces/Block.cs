@@ -20,15 +20,15 @@ public sealed class Block : BlockInterface
     public override void BlockCrush()
     {
         if (!TakeHit()) return;
-        slot.services.content?.GetItem("BlockCrush", Transform.Position);
+        PlayHit("BlockCrush", "CrateHit" + Math.Clamp(level, 1, 3));
         level -= 1;
         slot.board.field.blocks[slot.x, slot.y] = level;
         if (level <= 0)
         {
-            FreeCell(null);
+            FreeCell();
             return;
         }
-        StartRoutine(Shake());
+        StartRoutine(Jolt());
         Show();
     }
 
@@ -39,14 +39,14 @@ public sealed class Block : BlockInterface
         if (sr != null && sprites.Length > 0) sr.Sprite = sprites[Math.Clamp(level, 1, sprites.Length) - 1];
     }
 
-    /// <summary>The crate jolts when a band breaks.</summary>
-    IEnumerator Shake()
+    /// <summary>The crate's own answer to a hit: it squashes down and springs back, so a hit reads even at a glance.</summary>
+    IEnumerator Jolt()
     {
-        const float seconds = 0.2f;
+        const float seconds = 0.25f;
         for (float t = 0; t < seconds; t += World.Time.DeltaTime)
         {
-            float k = 1 + 0.15f * MathF.Sin(t / seconds * MathF.PI);
-            Transform.LocalScale = new Vector3(k, k, 1);
+            float bounce = MathF.Sin(t / seconds * MathF.PI * 2) * (1 - t / seconds);
+            Transform.LocalScale = new Vector3(1 + 0.14f * bounce, 1 - 0.14f * bounce, 1);
             yield return null;
         }
         Transform.LocalScale = Vector3.One;

@@ -21,18 +21,24 @@ public abstract class BlockInterface : Component
     /// <summary>Whether a match or a colour-bomb victim in a neighbouring cell may hit it.</summary>
     public abstract bool CanBeCrushedByNearSlot();
 
-    /// <summary>True (and the hit recorded) unless the obstacle was already hit in this board event.</summary>
+    /// <summary>
+    /// True (and the hit recorded) unless the obstacle was already hit in this board event. An obstacle that is
+    /// already going takes no more hits: the match loop resolves several events in one frame, and a crate broken
+    /// by the first must not count below zero or break again under the second.
+    /// </summary>
     protected bool TakeHit()
     {
-        if (eventCountBorn == session.eventCount) return false;
+        if (IsDestroyed || eventCountBorn == session.eventCount) return false;
         eventCountBorn = session.eventCount;
         return true;
     }
 
+    /// <summary>The crush effect of the obstacle's kind and the look of this hit, where the obstacle stands.</summary>
+    protected void PlayHit(string crush, string look) => ObstacleHitEffect.Play(World, crush, look, Transform);
+
     /// <summary>The cell takes pieces again; its column and those beside may be fed anew.</summary>
-    protected void FreeCell(string? effect)
+    protected void FreeCell()
     {
-        if (effect != null) slot.services.content?.GetItem(effect, Transform.Position);
         slot.gravity = true;
         SlotGravity.Reshading(slot.board);
         GameObject.Destroy();

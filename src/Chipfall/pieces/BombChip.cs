@@ -2,8 +2,10 @@ using System.Collections;
 using Chipfall.Engine;
 
 /// <summary>
-/// Base of the special pieces. A bomb created during the board event that is now destroying it survives
-/// (the birth rule), so a bomb made by a match outlives that match's own blows.
+/// Base of the special pieces. A destroyed bomb goes off: it leaves its cell at once (so the cell may refill),
+/// holds the board while its blast runs, then plays out its bump and is removed. A bomb created during the board
+/// event that is now destroying it survives (the birth rule), so a bomb made by a match outlives that match's
+/// own blows and goes off in a later event.
 /// </summary>
 public abstract class BombChip : ChipKind
 {
@@ -17,6 +19,14 @@ public abstract class BombChip : ChipKind
     /// <summary>The sound of the piece being made.</summary>
     protected abstract string creationSound { get; }
 
+    /// <summary>The sound of the piece going off.</summary>
+    protected abstract string blastSound { get; }
+
+    /// <summary>The clip the piece plays while it goes off.</summary>
+    protected abstract string bumpClip { get; }
+
+    protected FieldAssistant board => chip.session.board;
+
     protected override void Awake()
     {
         base.Awake();
@@ -26,22 +36,46 @@ public abstract class BombChip : ChipKind
 
     protected override IEnumerator Destruction()
     {
-        if (birth == chip.session.eventCount)
+        var session = chip.session;
+        if (birth == session.eventCount)
         {
             chip.destroing = false;
+            // DestroyChip took the piece off the colour goal, but it stays on the board to be counted when it goes.
+            if (chip.id is >= 0 and <= 5) session.countOfEachTargetCount[chip.id] += 1;
             yield break;
         }
-        int sx = chip.cell?.x ?? -1, sy = chip.cell?.y ?? -1;
         matching = true;
+        var bump = Bump();
+        session.Cue(blastSound);
+        var cell = chip.cell;
+        int sx = cell?.x ?? -1, sy = cell?.y ?? -1;
         chip.ParentRemove();
-        yield return new WaitForSeconds(0.1f);
-        BoardServices.Of(World).field?.JellyCrush(sx, sy);
-        var blast = Blast(sx, sy);
-        if (blast != null) yield return blast;
+        yield return Blast(sx, sy);
         matching = false;
-        yield return BreakAway(0, 360);
+        while (bump != null && bump.IsPlaying(bumpClip)) yield return null;
+        GameObject.Destroy();
+        AfterBlast(sx, sy);
     }
 
-    /// <summary>What the bomb clears around its cell (sx, sy) while its effect runs; nothing but itself by default.</summary>
-    protected virtual IEnumerator? Blast(int sx, int sy) => null;
+    /// <summary>What the bomb clears around its cell (sx, sy), from leaving the cell to the end of its effect.</summary>
+    protected abstract IEnumerator Blast(int sx, int sy);
+
+    /// <summary>What happens to its own cell once the bomb is gone; nothing by default.</summary>
+    protected virtual void AfterBlast(int sx, int sy) { }
+
+    /// <summary>Pushes the pieces around the bomb outwards.</summary>
+    protected void Explode(float radius, float force) =>
+        BoardServices.Of(World).animation?.Explode(Transform.Position, radius, force);
+
+    /// <summary>The tint of the bomb's blast effects: its colour, lightened.</summary>
+    protected Color blastColor => Color.Lerp(BoardArt.ChipColor(chip.id), Color.White, 0.35f);
+
+    /// <summary>Starts the bump clip, drawn over the pieces that refill the cell while it plays.</summary>
+    Animation? Bump()
+    {
+        if (GetComponent<SpriteRenderer>() is { } sprite) sprite.SortingLayer = "Effects";
+        var animation = GetComponent<Animation>();
+        if (animation == null || !animation.Play(bumpClip)) return null;
+        return animation;
+    }
 }

@@ -1,4 +1,7 @@
-/// <summary>A cage that holds the piece of its cell in place; only a hit on its own cell breaks it.</summary>
+/// <summary>
+/// A cage that holds the piece of its cell in place: the piece neither falls nor is passed on, and nothing falls
+/// into the cell. Only a hit on its own cell breaks it; the piece then stays and plays on.
+/// </summary>
 public sealed class Branch : BlockInterface
 {
     public SlotGravity? gravity;
@@ -14,7 +17,8 @@ public sealed class Branch : BlockInterface
     public override void BlockCrush()
     {
         if (!TakeHit()) return;
-        FreeCell("BranchCrush");
+        PlayHit("BranchCrush", "BranchHit");
+        FreeCell();
     }
 
     public override bool CanBeCrushedByNearSlot() => false;

@@ -3,9 +3,10 @@ using Chipfall.Engine;
 
 /// <summary>
 /// A short burst of sparks flying out from a point and fading; the chip particles and the crush effects of
-/// obstacles. It removes itself when the last spark is gone.
+/// obstacles. It draws every spark itself, so a board breaking at once does not make hundreds of objects, and
+/// removes itself when the last spark is gone.
 /// </summary>
-public sealed class BurstEffect : Component
+public sealed class BurstEffect : Renderer
 {
     public int count = 8;
     public Color color = Color.White;
@@ -15,23 +16,23 @@ public sealed class BurstEffect : Component
     public float sparkScale = 1;
     public Func<Sprite> sprite = BoardArt.Spark;
 
-    readonly List<(Transform spark, Vector3 velocity, SpriteRenderer renderer)> sparks = new();
+    Vector2[] offsets = [];
+    Vector2[] velocities = [];
+    Sprite? picture;
     float age;
 
     protected override void Start()
     {
         var random = World.Random;
+        picture = sprite();
+        SortingLayer = "Effects";
+        offsets = new Vector2[count];
+        velocities = new Vector2[count];
         for (int i = 0; i < count; i++)
         {
             float angle = random.Range(0f, MathF.Tau);
             float speed = random.Range(minSpeed, maxSpeed);
-            var go = new GameObject(World, "Spark", Transform);
-            go.Transform.LocalScale = new Vector3(sparkScale, sparkScale, 1);
-            var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.Sprite = sprite();
-            renderer.Color = color;
-            renderer.SortingLayer = "Effects";
-            sparks.Add((go.Transform, new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * speed, renderer));
+            velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed;
         }
     }
 
@@ -45,11 +46,25 @@ public sealed class BurstEffect : Component
             return;
         }
         float fade = 1 - age / lifeSeconds;
-        foreach (var (spark, velocity, renderer) in sparks)
+        for (int i = 0; i < offsets.Length; i++) offsets[i] += velocities[i] * dt * fade;
+    }
+
+    public override void Emit(DrawList list)
+    {
+        if (picture == null || age >= lifeSeconds) return;
+        float fade = 1 - age / lifeSeconds;
+        var size = picture.Size;
+        var rect = new Rect(-picture.Pivot.X * size.X, -picture.Pivot.Y * size.Y, size.X, size.Y);
+        var tint = color.WithAlpha(color.A * fade);
+        foreach (var offset in offsets)
         {
-            spark.LocalPosition += velocity * dt * fade;
-            spark.LocalScale = new Vector3(sparkScale * fade, sparkScale * fade, 1);
-            renderer.Alpha = fade;
+            var spark = Posed(DrawKind.Sprite);
+            spark.Position += offset;
+            spark.Scale *= sparkScale * fade;
+            spark.Color = tint;
+            spark.Rect = rect;
+            spark.Sprite = picture;
+            list.Add(spark);
         }
     }
 }

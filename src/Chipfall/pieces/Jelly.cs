@@ -15,7 +15,8 @@ public sealed class Jelly : Component
 
     public void JellyCrush()
     {
-        BoardServices.Of(World).content?.GetItem("JellyCrush", Transform.Position);
+        // the layer that goes splashes away; a second hit in the same frame takes the next one
+        ObstacleHitEffect.Play(World, "JellyCrush", "JellyHit" + Math.Clamp(level, 1, 2), Transform);
         if (level <= 1)
         {
             GameObject.Destroy();

@@ -2,7 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
 
-/// <summary>A jagged glowing line between two objects; it fades out once either end is gone.</summary>
+/// <summary>
+/// A jagged glowing line between two objects; it fades out once either end is gone. Besides its own line it may
+/// have a wide translucent glow and a thin white core drawn through the same points.
+/// </summary>
 public sealed class Lightning : Component
 {
     const float fadeSeconds = 0.25f;
@@ -15,6 +18,8 @@ public sealed class Lightning : Component
     public string sortingLayer = "Effects";
     public int sortingOrder = 5;
     public LineRenderer? line;
+    public LineRenderer? glow;
+    public LineRenderer? core;
     public float distance;
     public float lastTime = -100;
     public float frequency = 3;
@@ -46,13 +51,15 @@ public sealed class Lightning : Component
             line.Points = new Vector2[bend + 2];
             line.SortingLayer = sortingLayer;
             line.SortingOrder = sortingOrder;
+            Trace(glow, color.WithAlpha(color.A * glowAlpha), -1);
+            Trace(core, Color.White.WithAlpha(color.A * coreAlpha), 1);
         }
         if (BoardServices.Of(World).field?.slotFolder is { } folder) Transform.SetParent(folder.Transform);
     }
 
     protected override void Update()
     {
-        if (Missing(start) || Missing(end)) StartRoutine(FadeOut());
+        if (!destroing && (Missing(start) || Missing(end))) StartRoutine(FadeOut());
         if (!destroing)
         {
             a = start!.Position;
@@ -78,6 +85,20 @@ public sealed class Lightning : Component
         line.Points[bend + 1] = new Vector2(b.X, b.Y);
     }
 
+    const float glowAlpha = 0.35f;
+    const float coreAlpha = 0.9f;
+
+    /// <summary>An extra stroke through the line's own points, just below or above it.</summary>
+    void Trace(LineRenderer? stroke, Color tint, int order)
+    {
+        if (stroke == null) return;
+        stroke.Color = tint;
+        stroke.UseWorldSpace = true;
+        stroke.Points = line!.Points;
+        stroke.SortingLayer = sortingLayer;
+        stroke.SortingOrder = sortingOrder + order;
+    }
+
     static bool Missing(Transform? t) => t == null || t.GameObject.IsDestroyed || !t.GameObject.ActiveInHierarchy;
 
     public IEnumerator FadeOut()
@@ -86,7 +107,10 @@ public sealed class Lightning : Component
         destroing = true;
         for (float t = 0; t < fadeSeconds; t += World.Time.DeltaTime)
         {
-            if (line != null) line.Alpha = color.A * (1 - t / fadeSeconds);
+            float left = 1 - t / fadeSeconds;
+            if (line != null) line.Alpha = color.A * left;
+            if (glow != null) glow.Alpha = color.A * glowAlpha * left;
+            if (core != null) core.Alpha = color.A * coreAlpha * left;
             yield return null;
         }
         GameObject.Destroy();

@@ -1,7 +1,10 @@
 using System.Collections;
 using Chipfall.Engine;
 
-/// <summary>A stone: no colour, never matches; it crumbles when a match beside it or a blast reaches it.</summary>
+/// <summary>
+/// A stone: no colour, never matches, falls like any piece. It crumbles when a match beside it or a blast
+/// reaches it.
+/// </summary>
 public sealed class StoneChip : ChipKind
 {
     const float minimizingSeconds = 0.25f;
@@ -16,11 +19,12 @@ public sealed class StoneChip : ChipKind
         yield return new WaitForSeconds(0.1f);
         matching = false;
         chip.ParentRemove();
-        BoardServices.Of(World).content?.GetItem("StoneCrush", Transform.Position);
+        ObstacleHitEffect.Play(World, "StoneCrush", "StoneHit", Transform);
         yield return minimizing;
         GameObject.Destroy();
     }
 
+    /// <summary>The stone shrinks away while its grit flies.</summary>
     IEnumerator Minimizing()
     {
         var start = Transform.LocalScale;

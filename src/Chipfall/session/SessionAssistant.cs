@@ -78,6 +78,7 @@ public sealed partial class SessionAssistant : Component
         StopAllRoutines();
         StartGoalAndLimitRoutines(sessionType, limitationType);
         StartRoutine(FindingSolutionsRoutine());
+        StartRoutine(IllnessRoutine());
     }
 
     /// <summary>The goal, limit, hint, shuffle and weed routines, started before the match loop.</summary>

@@ -41,6 +41,7 @@ public static class GameScene
         new GameObject(world, "ContentAssistant").AddComponent<ContentAssistant>();
         new GameObject(world, "FieldAssistant").AddComponent(new FieldAssistant { profile = profile });
         new GameObject(world, "AnimationAssistant").AddComponent<AnimationAssistant>();
+        new GameObject(world, "ControlAssistant").AddComponent(new ControlAssistant { controlCamera = (Camera)camera });
         return (SessionAssistant)new GameObject(world, "SessionAssistant").AddComponent(new SessionAssistant());
     }
 }

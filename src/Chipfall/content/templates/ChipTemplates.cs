@@ -3,13 +3,17 @@ using Chipfall.Engine;
 
 /// <summary>
 /// The 36 coloured pieces (a simple chip and five special pieces per colour), the stone and the sugar piece.
-/// Each carries a sprite, a collider for the touch test, its <see cref="Chip"/> and its kind component.
+/// Each carries a sprite, a collider for the touch test, its <see cref="Chip"/> and its kind component; special
+/// pieces also carry the clip they play while they go off.
 /// </summary>
 public static class ChipTemplates
 {
     /// <summary>Colour id of the stone and the sugar piece in the board model: negative, and apart from −1 (empty).</summary>
     public const int stoneId = -2;
     public const int sugarId = -3;
+
+    /// <summary>Colour id of the effect piece of a special-piece combination.</summary>
+    public const int effectId = -4;
 
     /// <summary>powerId by kind: it selects the piece's weight in a match (Chip.GetPotencial).</summary>
     public static int PowerId(Powerup kind) => kind switch
@@ -38,8 +42,34 @@ public static class ChipTemplates
         catalog.Register("Sugar", go => Piece<SugarChip>(go, BoardArt.Sugar(), new Chip { id = sugarId, destroyable = false }));
     }
 
-    static T Special<T>(GameObject go, Powerup kind, int colour) where T : ChipKind, new() =>
-        Piece<T>(go, BoardArt.Special(kind, colour), new Chip { id = colour, powerId = PowerId(kind) });
+    static T Special<T>(GameObject go, Powerup kind, int colour) where T : ChipKind, new()
+    {
+        var piece = Piece<T>(go, BoardArt.Special(kind, colour), new Chip { id = colour, powerId = PowerId(kind) });
+        ((Animation)go.AddComponent(new Animation { PlayAutomatically = false })).AddClip(Bump(kind));
+        return piece;
+    }
+
+    // The bumps: the piece swells as it goes off, then shrinks and fades once its blast is out; the colour bomb
+    // spins while its lightning reaches out. Clips hold no state, so every copy shares them.
+    static readonly AnimationClip simpleBump = new AnimationClip("SimpleBump")
+        .WithScale(KeyInterpolation.Smooth, (0, Vector3.One), (0.1f, new Vector3(1.45f)), (0.4f, new Vector3(0.2f)))
+        .WithAlpha((0, 1), (0.18f, 1), (0.4f, 0));
+
+    static readonly AnimationClip crossBump = new AnimationClip("CrossBump")
+        .WithScale(KeyInterpolation.Smooth, (0, Vector3.One), (0.1f, new Vector3(1.3f)), (0.3f, new Vector3(1.2f)), (0.55f, new Vector3(0.2f)))
+        .WithAlpha((0, 1), (0.32f, 1), (0.55f, 0));
+
+    static readonly AnimationClip colorBump = new AnimationClip("ColorBump")
+        .WithScale(KeyInterpolation.Smooth, (0, Vector3.One), (0.3f, new Vector3(1.35f)), (0.42f, new Vector3(1.5f)), (0.75f, Vector3.Zero))
+        .WithRotation((0, 0), (0.75f, 540))
+        .WithAlpha((0, 1), (0.42f, 1), (0.75f, 0));
+
+    static AnimationClip Bump(Powerup kind) => kind switch
+    {
+        Powerup.SimpleBomb => simpleBump,
+        Powerup.ColorBomb => colorBump,
+        _ => crossBump,
+    };
 
     static T Piece<T>(GameObject go, Sprite sprite, Chip chip) where T : ChipKind, new()
     {

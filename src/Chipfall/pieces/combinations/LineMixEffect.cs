@@ -1,0 +1,78 @@
+using System.Collections;
+using Chipfall.Engine;
+
+/// <summary>
+/// Base of the combinations that sweep rays out of their cell, nearest first: the row, the column and both
+/// diagonals, or the diagonals alone. Each position on those lines is hit once; outside the board nothing happens.
+/// </summary>
+public abstract class LineMixEffect : BombMixEffect
+{
+    public int sx;
+    public int sy;
+
+    /// <summary>The eight rays in the order they are swept at each distance.</summary>
+    static readonly (int dx, int dy)[] allRays = [(1, 1), (1, 0), (1, -1), (0, 1), (0, -1), (-1, 1), (-1, 0), (-1, -1)];
+    static readonly (int dx, int dy)[] diagonalRays = [(1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    /// <summary>Whether the row and the column are swept besides the diagonals.</summary>
+    protected abstract bool straightRays { get; }
+    protected abstract float explodeRadius { get; }
+    protected abstract float explodeForce { get; }
+
+    /// <summary>Seconds between the start and the sweep, and between the push and letting the board go.</summary>
+    protected virtual float chargeSeconds => 0;
+    protected virtual float settleSeconds => 0;
+
+    protected override IEnumerator MixEffect()
+    {
+        yield return Opening(session.CanIMatch);
+        PlayAnimation();
+        session.Cue("CrossBombCrush");
+        (sx, sy) = Cell();
+        if (chargeSeconds > 0) yield return new WaitForSeconds(chargeSeconds);
+        board.JellyCrush(sx, sy);
+        var rays = straightRays ? allRays : diagonalRays;
+        for (int d = 1; d <= maxReach; d++)
+            foreach (var (dx, dy) in rays) Crush(sx + d * dx, sy + d * dy);
+        Beams(sx, sy, rays, board.slotoffset * 0.7f);
+        BlastEffect.Show(World, Transform.Position, 1.5f * board.slotoffset, glint);
+        Explode(Transform.Position, explodeRadius, explodeForce);
+        if (settleSeconds > 0) yield return new WaitForSeconds(settleSeconds);
+        matching = false;
+        yield return Closing(sx, sy);
+    }
+
+    /// <summary>Whether (x, y) lies on the row, the column or a diagonal through the effect's cell.</summary>
+    public bool CheckTarget(int x, int y) => x == sx || y == sy || x - y == sx - sy || x + y == sx + sy;
+
+    public void Crush(int x, int y)
+    {
+        if (CheckTarget(x, y)) BlastHit.Cell(board, x, y, 0.5);
+    }
+}
+
+/// <summary>Two cross bombs, or a cross and a simple bomb: all eight rays, after a charge of 0.3 s.</summary>
+public sealed class CrossCrossMixEffect : LineMixEffect
+{
+    protected override bool straightRays => true;
+    protected override float explodeRadius => 5;
+    protected override float explodeForce => 30;
+    protected override float chargeSeconds => 0.3f;
+    protected override float settleSeconds => 0.2f;
+}
+
+/// <summary>A cross bomb and a line bomb: all eight rays at once.</summary>
+public sealed class HorVerCrossEffect : LineMixEffect
+{
+    protected override bool straightRays => true;
+    protected override float explodeRadius => 5;
+    protected override float explodeForce => 30;
+}
+
+/// <summary>Two line bombs: the two diagonals through the cell, not its row or column.</summary>
+public sealed class HorVerMixEffect : LineMixEffect
+{
+    protected override bool straightRays => false;
+    protected override float explodeRadius => 3;
+    protected override float explodeForce => 50;
+}

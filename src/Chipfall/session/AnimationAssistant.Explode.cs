@@ -1,0 +1,26 @@
+using System.Numerics;
+
+/// <summary>The push of explosions.</summary>
+public sealed partial class AnimationAssistant
+{
+    /// <summary>
+    /// Pushes every piece on the board within <paramref name="radius"/> of <paramref name="center"/> outwards, the
+    /// nearer the harder; the pieces swing out and back under their own push motion. Pieces breaking in their cells
+    /// take the push into their flight.
+    /// </summary>
+    public void Explode(Vector3 center, float radius, float force)
+    {
+        var board = services.field;
+        if (board == null || radius <= 0) return;
+        foreach (var slot in board.AllSlots())
+        {
+            var piece = slot.GetChip();
+            if (piece == null) continue;
+            var offset = piece.Transform.Position - center;
+            float d = offset.Length();
+            if (d > radius) continue;
+            float k = (radius - d) / radius;
+            piece.impulse += offset * force * k * k;
+        }
+    }
+}
