@@ -78,6 +78,7 @@ public sealed partial class SessionAssistant : Component
         StopAllRoutines();
         StartGoalAndLimitRoutines(sessionType, limitationType);
         StartRoutine(FindingSolutionsRoutine());
+        StartWatchers();
         StartRoutine(IllnessRoutine());
     }
 

@@ -1,0 +1,145 @@
+using System.Collections;
+using Chipfall.Engine;
+using QOR;
+using QOR.Utility;
+
+/// <summary>
+/// The course of one session: its start, the supervision that ends it with a win (after the end-of-level bonus)
+/// or a loss, the session's events and its play statistics.
+/// </summary>
+public sealed partial class SessionAssistant
+{
+    public enum Outcome
+    {
+        Playing,
+        Won,
+        Lost,
+    }
+
+    /// <summary>How the session ended; a session ends once.</summary>
+    public Outcome outcome;
+
+    /// <summary>The statistics of this session are still to be recorded.</summary>
+    public bool checkEndGame;
+
+    /// <summary>Game time at the session's start.</summary>
+    public float startSessionTime;
+
+    public GlobalAnalisis? current_analisis;
+
+    public event Action? OnStartSession;
+    public event Action? OnSessionSucceed;
+    public event Action? OnSessionFailed;
+
+    /// <summary>The board had no move left and was shuffled.</summary>
+    public event Action? OnStacked;
+
+    sealed class Events
+    {
+        public Action? onStartGame;
+        public Action? onLose;
+    }
+
+    static Events S => ServiceContainer.State<Events>();
+
+    /// <summary>A session has started (the in-game display refreshes).</summary>
+    public static event Action OnStartGame
+    {
+        add => GameEvent.Add(ref S.onStartGame, value);
+        remove => GameEvent.Remove(ref S.onStartGame, value);
+    }
+
+    /// <summary>A session is lost; raised before the life is taken (the lives display starts its countdown).</summary>
+    public static event Action OnLose
+    {
+        add => GameEvent.Add(ref S.onLose, value);
+        remove => GameEvent.Remove(ref S.onLose, value);
+    }
+
+    Action? countStart, countStacked, countSuccess, countUpdate;
+
+    /// <summary>Whether the progress store serves this world; worlds without the framework (tests, soak runs) keep no results.</summary>
+    bool ProgressServed => ServiceContainer.IsBound && ServiceContainer.World == World;
+
+    partial void StartGoalAndLimitRoutines(FieldTarget sessionType, Limitation limitationType)
+    {
+        if (board.slotFolder == null)
+        {
+            // The builder has said why; a level that cannot be played must not cost a life.
+            Log.Warning($"level {profile.level}: no board, so no session is played");
+            isPlaying = false;
+            return;
+        }
+        outcome = Outcome.Playing;
+        checkEndGame = true;
+        current_analisis = new GlobalAnalisis(profile.level);
+        SubscribeStatistics();
+        GameEvent.Raise(S.onStartGame, nameof(OnStartGame));
+        startSessionTime = (float)World.Time.Time;
+        GameEvent.Raise(OnStartSession, nameof(OnStartSession));
+        if (ProgressServed) LevelResults.RecordStart(profile.level);
+
+        PrepareGoal(sessionType);
+        StartRoutine(limitationType == Limitation.Time ? TimeLimitation() : MovesLimitation());
+        StartRoutine(GoalRoutine(sessionType));
+        StartRoutine(BaseSession());
+    }
+
+    /// <summary>Ends the session once the goal or the limit routine is over, or stands by when something else ended it.</summary>
+    IEnumerator BaseSession()
+    {
+        yield return new WaitUntil(() => limitationRoutineIsOver || targetRoutineIsOver || outcome != Outcome.Playing);
+        if (outcome != Outcome.Playing) yield break;
+        if (!reachedTheTarget)
+        {
+            ShowLosePopup();
+            yield break;
+        }
+        // The bonus plays by itself: the player's hand is off the board from here on.
+        foreach (var control in World.FindObjectsOfType<ControlAssistant>()) control.Enabled = false;
+        yield return BurnLastMovesToPowerups();
+        yield return XUNA.Utils.WaitFor(CanIWait, 1, World.Time);
+        ShowWinPopup();
+    }
+
+    /// <summary>Every frame until recorded: the moves and seconds it took to meet the goal.</summary>
+    protected override void Update()
+    {
+        if (checkEndGame && outcome == Outcome.Playing && GoalMet()) RecordFigures();
+    }
+
+    void RecordFigures()
+    {
+        checkEndGame = false;
+        if (current_analisis == null) return;
+        current_analisis.SetStepValue(profile.moveCount - movesCount);
+        current_analisis.SetTimeValue((int)(World.Time.Time - startSessionTime));
+    }
+
+    void SubscribeStatistics()
+    {
+        QORDebug.Game.Log("AddEvents");
+        var record = current_analisis!;
+        countStart = record.IncrementTestCount;
+        countStacked = record.IncrementStacked;
+        countSuccess = () =>
+        {
+            record.IncrementSuccessCount();
+            record.UpdateData();
+        };
+        countUpdate = record.UpdateData;
+        OnStartSession += countStart;
+        OnStacked += countStacked;
+        OnSessionSucceed += countSuccess;
+        OnSessionFailed += countUpdate;
+    }
+
+    void UnsubscribeStatistics()
+    {
+        QORDebug.Game.Log("RemoveEvents");
+        OnStartSession -= countStart;
+        OnStacked -= countStacked;
+        OnSessionSucceed -= countSuccess;
+        OnSessionFailed -= countUpdate;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Collections;
+using Chipfall.Engine;
+using XUNA;
+
+/// <summary>
+/// The hint: when the board has been quiet for a while after a board event, the pieces of one useful swap flash
+/// until the next board event.
+/// </summary>
+public sealed partial class SessionAssistant
+{
+    /// <summary>A hint is being shown; its flashing clears it.</summary>
+    [ThreadStatic] public static bool isTipsShown;
+
+    /// <summary>Seconds of real time the board must stay quiet before a hint.</summary>
+    const float hintDelay = 2;
+
+    /// <summary>The board event the last hint was offered for.</summary>
+    int hintOrder;
+
+    /// <summary>Hints are on only when the player's stored switch says so; a world without the framework has none.</summary>
+    public static bool TipsOn => QOR.ServiceContainer.IsBound && GameFlags.TipsOn;
+
+    /// <summary>Starts the hint and shuffle watchers of a new session; a hint or shuffle cut short by the last one is over.</summary>
+    void StartWatchers()
+    {
+        isTipsShown = false;
+        isShuffle = false;
+        StartRoutine(ShowingHintRoutine());
+        StartRoutine(ShuffleRoutine());
+    }
+
+    /// <summary>For a control of the scene that asks for a hint.</summary>
+    public void CheckForShowTips()
+    {
+        if (TipsOn) ShowHint();
+    }
+
+    /// <summary>Flashes the pieces of one useful swap chosen at random: the line it completes and the piece that has to move.</summary>
+    public void ShowHint()
+    {
+        bool tipsOn = TipsOn;
+        Log.Debug("is tips shown " + isTipsShown);
+        Log.Debug("GetTipsActive " + tipsOn);
+        Log.Debug("isPlaying " + isPlaying);
+        if (!isPlaying || !tipsOn || isTipsShown) return;
+
+        // Only a swap that makes a match has pieces to point at; a combination alone shows nothing.
+        var moves = FindMoves();
+        moves.RemoveAll(m => m.solution == null);
+        if (moves.Count == 0) return;
+        var move = moves[World.Random.Range(0, moves.Count)];
+        var s = move.solution!;
+        isTipsShown = true;
+
+        if (s.h)
+            for (int c = s.x - s.negH; c <= s.x + s.posH; c++)
+                if (c != s.x) Flash(c, s.y);
+        if (s.v)
+            for (int c = s.y - s.negV; c <= s.y + s.posV; c++)
+                if (c != s.y) Flash(s.x, c);
+        if (move.fromX != s.x || move.fromY != s.y) Flash(move.fromX, move.fromY);
+        if (move.toX != s.x || move.toY != s.y) Flash(move.toX, move.toY);
+    }
+
+    void Flash(int x, int y) => board.GetSlot(x, y)?.GetChip()?.Flashing(eventCount);
+
+    /// <summary>At most one hint per board event, once the board has been quiet long enough after it.</summary>
+    IEnumerator ShowingHintRoutine()
+    {
+        hintOrder = 0;
+        while (true)
+        {
+            yield return Utils.WaitFor(CanIWait, hintDelay, World.Time);
+            if (hintOrder < eventCount)
+            {
+                hintOrder = eventCount;
+                ShowHint();
+            }
+        }
+    }
+}

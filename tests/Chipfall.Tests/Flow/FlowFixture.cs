@@ -1,0 +1,67 @@
+using Chipfall.Engine;
+using Chipfall.Tests.App;
+using Chipfall.Tests.Board;
+using Chipfall.Tests.Framework;
+using Chipfall.Tests.Play;
+using QOR;
+
+namespace Chipfall.Tests.Flow;
+
+/// <summary>
+/// A game scene for one level whose world the framework serves, over a settings store in a temporary data folder
+/// and a fake wall clock: the session's end stores its result there, and a new store on the folder reads it back.
+/// </summary>
+sealed class FlowFixture : IDisposable
+{
+    readonly TempFolder data = new();
+
+    public FlowFixture(LevelProfile profile, int seed = 1)
+    {
+        B = BoardFixture.Build(profile, seed);
+        World.Store = new SqliteSettingsStore(data.Path);
+        World.Time.Clock = new FakeClock(BoundWorld.Start);
+        ServiceContainer.Bind(World);
+        CoinsStorage.Init();
+        LifeStorage.Init();
+        World.Scenes.Register(DemoScene.SceneName, DemoScene.Build);
+        Sounds = B.Sounds();
+    }
+
+    public BoardFixture B { get; }
+    public World World => B.World;
+
+    /// <summary>The session of the game scene now (a restart builds a new one).</summary>
+    public SessionAssistant Session => BoardServices.Of(World).session!;
+
+    /// <summary>The sounds the first session asked for.</summary>
+    public List<string> Sounds { get; }
+
+    public bool Ended => Session.outcome != SessionAssistant.Outcome.Playing;
+
+    public int RunUntilEnded(int maxFrames = 1200) => B.RunUntil(() => Ended, maxFrames, "the end of the session");
+
+    /// <summary>A press and release on the button's centre, then the frames a scene change takes.</summary>
+    public void Press(UIButton button)
+    {
+        var at = button.UIRect.ScreenPosition;
+        World.Input.SetPointer(at, true);
+        B.Step();
+        World.Input.SetPointer(at, false);
+        B.Step(3);
+    }
+
+    /// <summary>What a new store on the data folder reads, as a later run of the game would.</summary>
+    public BoundWorld ReadBack()
+    {
+        var run = new BoundWorld(new SqliteSettingsStore(data.Path));
+        CoinsStorage.Init();
+        LifeStorage.Init();
+        return run;
+    }
+
+    public void Dispose()
+    {
+        B.Dispose();
+        data.Dispose();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Chipfall.Tests.Board;
+using static Chipfall.Tests.Search.SearchBoards;
+
+namespace Chipfall.Tests.Search;
+
+/// <summary>The hint: when it comes, what flashes, when the flashing stops, and when no hint is given.</summary>
+public class HintTests
+{
+    const int second = 60;
+
+    [Fact]
+    public void After_two_quiet_seconds_the_line_and_the_piece_that_completes_it_flash()
+    {
+        using var f = BoardFixture.Build(OneStep()).WithTips(true);
+        int quiet = 0;
+        f.RunUntil(() =>
+        {
+            quiet = f.Session.CanIWait() ? quiet + 1 : 0;
+            return SessionAssistant.isTipsShown;
+        }, 5 * second, "a hint");
+
+        Assert.InRange(quiet, 2 * second, 2 * second + 2); // more than 2 s of real time, on the first frame after
+        Assert.Equal([(0, 0), (1, 0), (2, 1)], f.Flashing().Order());
+        f.AssertSound();
+    }
+
+    [Fact]
+    public void The_flashing_stops_at_the_next_board_event_or_when_hints_are_switched_off_and_comes_once_per_event()
+    {
+        using var f = BoardFixture.Settled(OneStep()).WithTips(true);
+        f.RunUntil(() => SessionAssistant.isTipsShown, 3 * second, "the first hint");
+        var line = f.ChipAt(0, 0)!;
+
+        f.Session.EventCounter();
+        f.RunUntil(() => !SessionAssistant.isTipsShown, second, "the end of the flashing");
+        Assert.Empty(f.Flashing());
+        Assert.Equal(Vector3.One, line.Transform.LocalScale); // back to rest, not caught mid-pulse
+
+        f.RunUntil(() => SessionAssistant.isTipsShown, 3 * second, "the hint for the new event");
+
+        GameFlags.SetTipsOn(false);
+        f.RunUntil(() => !SessionAssistant.isTipsShown, second, "the flashing to stop with hints off");
+        GameFlags.SetTipsOn(true);
+        f.Step(4 * second);
+        Assert.False(SessionAssistant.isTipsShown, "no second hint for the same board event");
+        Assert.Empty(f.Flashing());
+        f.AssertSound();
+    }
+
+    [Fact]
+    public void With_hints_off_nothing_flashes()
+    {
+        using var f = BoardFixture.Build(OneStep()).WithTips(false);
+        f.Step(5 * second);
+        Assert.False(SessionAssistant.isTipsShown);
+        Assert.Empty(f.Flashing());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_hint_points_at_a_swap_that_matches_never_at_a_combination(int seed)
+    {
+        var level = Drawn(
+            "*****",
+            "*****",
+            "**O**",
+            "OO***").Powerup(3, 3, 2).Powerup(4, 3, 1);
+        using var f = BoardFixture.Settled(level, seed).WithTips(true);
+        Assert.Equal(2, f.Session.FindMoves().Count);
+        f.RunUntil(() => SessionAssistant.isTipsShown, 5 * second, "a hint");
+        Assert.Equal([(0, 0), (1, 0), (2, 1)], f.Flashing().Order());
+    }
+
+    [Fact]
+    public void Two_special_pieces_side_by_side_keep_the_board_playable_but_give_no_hint()
+    {
+        using var f = BoardFixture.Settled(Drawn("*****", "*****").Powerup(0, 0, 2).Powerup(1, 0, 1)).WithTips(true);
+        int events = f.Session.eventCount;
+        f.Step(4 * second);
+        Assert.False(SessionAssistant.isTipsShown);
+        Assert.False(f.Session.isShuffle);
+        Assert.Equal(events, f.Session.eventCount); // no shuffle round either
+        f.AssertSound();
+    }
+}
