@@ -53,6 +53,7 @@ public static class Program
             errors.WriteLine("chipfall: no window could be opened (no display?); --headless runs without one");
             return ExitFailed;
         }
+        world.AddSystem(new WindowStateReporter(platform));
         return RunHost(new GameHost(world, platform), options);
     }
 

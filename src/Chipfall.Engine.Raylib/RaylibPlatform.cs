@@ -24,6 +24,8 @@ public sealed class RaylibPlatform : IPlatform
 
     public string Name => "window";
     public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool IsFocused => Raylib.IsWindowFocused();
+    public bool IsMinimised => Raylib.IsWindowMinimized();
 
     /// <summary>Opens the window; null (logged) when there is no display to open it on.</summary>
     public static RaylibPlatform? Open(string title)

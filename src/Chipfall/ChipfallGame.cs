@@ -22,6 +22,7 @@ public static class ChipfallGame
         world.Scenes.Register(DemoScene.SceneName, DemoScene.Build);
         world.Scenes.Register(GameScene.name, w => GameScene.Build(w, profile));
         ReportSections.Add(world, "board", () => BoardReport.Snapshot(world));
+        ReportSections.Add(world, "session", () => SessionAssistant.Report.Snapshot(world));
 
         var first = options.Scene ?? (level != null ? GameScene.name : DefaultScene);
         if (!world.Scenes.CanLoad(first))

@@ -13,6 +13,12 @@ public interface IPlatform : IDisposable
     /// <summary>True once the player asked to close the window.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>Whether the window has the keyboard focus; always true headless.</summary>
+    bool IsFocused => true;
+
+    /// <summary>Whether the window is minimised; never headless.</summary>
+    bool IsMinimised => false;
+
     /// <summary>
     /// Step 1 of the frame: returns the seconds this frame advances (measured and clamped in a window,
     /// fixed headless) and writes the pointer, keys and view size into the world.
