@@ -27,7 +27,10 @@ public static class ChipfallGame
         var first = options.Scene ?? (level != null ? GameScene.name : DefaultScene);
         if (!world.Scenes.CanLoad(first))
             return (SetupProblem.UnknownScene, $"no scene named '{first}' (scenes: {string.Join(", ", world.Scenes.Names)})");
+        SplashAnimation.Register(world);
         Startup.BeforeFirstScene(world);
+        // A scene or level asked for on the command line is a direct entry: no intro.
+        if (options.Scene != null || level != null) world.Find(SplashAnimation.templateName)?.Destroy();
         world.Scenes.LoadImmediately(first);
         Startup.AfterFirstScene(world);
         return (SetupProblem.None, null);

@@ -17,7 +17,7 @@ public class WindowTests
         var report = data.File("report.json");
 
         var run = AppProcess.Run(
-            ["--frames", "45", "--seed", "3", "--data-dir", data.Path, "--screenshot", shot, "--report", report],
+            ["--scene", "demo", "--frames", "45", "--seed", "3", "--data-dir", data.Path, "--screenshot", shot, "--report", report],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
