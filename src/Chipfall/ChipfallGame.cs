@@ -20,7 +20,10 @@ public static class ChipfallGame
         var profile = level?.Profile ?? FirstLevel();
 
         world.Scenes.Register(DemoScene.SceneName, DemoScene.Build);
-        world.Scenes.Register(GameScene.name, w => GameScene.Build(w, profile));
+        world.Scenes.Register(MainMenuScene.name, MainMenuScene.Build);
+        world.Scenes.Register(MapScene.name, MapScene.Build);
+        // The map chooses the level through Storage.profile; the command line's level is the first choice.
+        world.Scenes.Register(GameScene.name, w => GameScene.Build(w, Storage.profile ?? profile));
         ReportSections.Add(world, "board", () => BoardReport.Snapshot(world));
         ReportSections.Add(world, "session", () => SessionAssistant.Report.Snapshot(world));
 
@@ -29,6 +32,7 @@ public static class ChipfallGame
             return (SetupProblem.UnknownScene, $"no scene named '{first}' (scenes: {string.Join(", ", world.Scenes.Names)})");
         SplashAnimation.Register(world);
         Startup.BeforeFirstScene(world);
+        Storage.profile = profile;
         // A scene or level asked for on the command line is a direct entry: no intro.
         if (options.Scene != null || level != null) world.Find(SplashAnimation.templateName)?.Destroy();
         world.Scenes.LoadImmediately(first);

@@ -1,0 +1,22 @@
+using Chipfall.Engine;
+
+/// <summary>The game scene's buttons: the hint toggle of the pause page, and the session's commands by name.</summary>
+public sealed class GameUIButtons : Component
+{
+    public UIToggle? tips;
+
+    protected override void Start()
+    {
+        if (tips != null) HintSwitch.Bind(tips, flush: false);
+    }
+
+    /// <summary>
+    /// Asks the session to do <paramref name="command"/> ("PlayNextLevel", "RestartLevel", "Quit",
+    /// "Continue"); nothing happens while no session runs or it has no such command.
+    /// </summary>
+    public static void Send(string command)
+    {
+        if (SessionAssistant.main is { IsDestroyed: false } session) session.GameObject.SendMessage(command);
+        else Log.Warning($"game pages: no session to {command}");
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using Chipfall.Engine;
+
+/// <summary>
+/// The level popup's content, filled from the chosen level each time it opens: the level's number,
+/// the stars of its best score, its goal and limit in words, and the best score.
+/// </summary>
+public sealed class LevelPopup : Component
+{
+    public UIText? title;
+    public UIText? goal;
+    public UIText? limit;
+    public UIText? best;
+    public UIImage? goalIcon;
+
+    /// <summary>The three star pictures, first to third.</summary>
+    public UIImage[] stars = [];
+
+    protected override void OnEnable() => Show(Storage.profile ?? LevelProfile.main);
+
+    public void Show(LevelProfile level)
+    {
+        var (goalText, limitText) = Describe(level);
+        if (title != null) title.Text = "Level " + Number(level.level);
+        if (goal != null) goal.Text = goalText;
+        if (limit != null) limit.Text = limitText;
+        int bestScore = LevelResults.GetBestScore(level.level);
+        if (best != null) best.Text = bestScore > 0 ? "Best score: " + Number(bestScore) : "Not played yet";
+        if (goalIcon != null) goalIcon.Sprite = GoalIcon(level.target);
+        int earned = ScoreStarFromMemory.HowManyStars(level.level);
+        for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? UIArt.Star() : UIArt.StarEmpty();
+    }
+
+    /// <summary>A level's goal and limit as the player reads them.</summary>
+    public static (string Goal, string Limit) Describe(LevelProfile level)
+    {
+        string goal = level.target switch
+        {
+            FieldTarget.Jelly => "Clear all the jelly",
+            FieldTarget.Block => "Break every crate",
+            FieldTarget.Color => "Collect " + string.Join(" + ", level.countOfEachTargetCount.Where(n => n > 0).Select(Number)) + " chips",
+            FieldTarget.SugarDrop => $"Bring down {Number(level.targetSugarDropsCount)} sugar {(level.targetSugarDropsCount == 1 ? "drop" : "drops")}",
+            _ => $"Score {Number(level.firstStarScore)} points",
+        };
+        string limit = level.limitation == Limitation.Time
+            ? $"in {level.duraction / 60}:{(level.duraction % 60).ToString("00", CultureInfo.InvariantCulture)}"
+            : $"in {Number(level.moveCount)} {(level.moveCount == 1 ? "move" : "moves")}";
+        return (goal, limit);
+    }
+
+    static Sprite GoalIcon(FieldTarget target) => target switch
+    {
+        FieldTarget.Jelly => BoardArt.Jelly(1),
+        FieldTarget.Block => BoardArt.Block(1),
+        FieldTarget.Color => UIArt.Sparkle(),
+        FieldTarget.SugarDrop => BoardArt.Sugar(),
+        _ => UIArt.Star(),
+    };
+
+    static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,64 @@
+using Chipfall.Engine;
+
+/// <summary>
+/// The lives shop popup: the lives as hearts, the countdown to the next one, and a refill of all five
+/// for coins. With too few coins the coins panel opens instead; after a refill the shop closes itself.
+/// </summary>
+public sealed class LivesShop : Component
+{
+    /// <summary>One lit heart per life slot, in order.</summary>
+    public List<GameObject> lives = new();
+
+    /// <summary>Price of a full refill, in coins.</summary>
+    public int prise = 100;
+
+    /// <summary>Opens when the player cannot pay.</summary>
+    public ShopCustom? shop;
+
+    public CPanel? panel;
+    public UIButton? refillButton;
+    public UIText? refillLabel;
+    public UIText? message;
+
+    public void ShowPopLives()
+    {
+        ShowHearts(LifeStorage.Lifes);
+        bool full = LifeTimer.IsFull;
+        if (refillButton != null) refillButton.Interactable = !full;
+        if (refillLabel != null) refillLabel.Text = full ? "Lives are full" : $"Refill for {prise}";
+        if (message != null) message.Text = LifeStorage.Lifes <= 0 ? "Out of lives!" : "Lives come back one by one";
+        if (panel != null) UIServer.Instance?.ShowPopup(panel);
+    }
+
+    /// <summary>The refill button.</summary>
+    public void SetFullLives()
+    {
+        switch (LivesRefill.SetFullLives(prise))
+        {
+            case LivesRefill.Result.TooFewCoins:
+                shop?.ShowPop();
+                return;
+            case LivesRefill.Result.AlreadyFull:
+                return;
+        }
+        ShowHearts(lives.Count);
+        if (message != null) message.Text = "Lives refilled!";
+        if (refillButton != null) refillButton.Interactable = false;
+        Tween.DelayedCall(this, 1f, HidePop);
+    }
+
+    public void HidePop()
+    {
+        if (panel != null) UIServer.Instance?.HidePopup(panel);
+    }
+
+    void ShowHearts(int count)
+    {
+        for (int i = 0; i < lives.Count; i++)
+        {
+            bool on = i < count;
+            if (on && !lives[i].ActiveSelf) MapUI.Bump(lives[i].Transform);
+            lives[i].SetActive(on);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using Chipfall.Engine;
+
+/// <summary>One day of the daily bonus strip: its highlight (reached) and its mark (taken).</summary>
+public sealed class Day : Component
+{
+    public GameObject? activeBG;
+    public GameObject? aciveOk;
+
+    public void Show(bool reached, bool taken)
+    {
+        activeBG?.SetActive(reached);
+        aciveOk?.SetActive(taken);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Chipfall.Engine;
+
+/// <summary>
+/// The daily bonus strip, as a popup of the menu. When the scene starts it asks whether today is
+/// offered; an offered day lights the strip up to today, and the take button pays today's coins once.
+/// Without an offer the strip shows the days taken so far.
+/// </summary>
+public sealed class EveryDayBonusController : Component
+{
+    /// <summary>The coins of day 0 to day 6; empty for the game's standard amounts.</summary>
+    public List<int> _bonuses = new();
+
+    public UIButton? _obtainButton;
+    public UIText? obtainLabel;
+    public UIText? message;
+    public List<Day> Days = new();
+    public CPanel? panel;
+    public MapUI? coins;
+
+    /// <summary>Today's index on the strip while its coins wait; -1 when no day is offered.</summary>
+    public int curDay { get; private set; } = -1;
+
+    public IReadOnlyList<int> Bonuses => _bonuses.Count >= Days.Count && _bonuses.Count > 0 ? _bonuses : DailyBonus.DefaultBonuses;
+
+    protected override void Start()
+    {
+        curDay = DailyBonus.Offer();
+        ShowDays();
+    }
+
+    public void ShowPop()
+    {
+        ShowDays();
+        if (panel != null) UIServer.Instance?.ShowPopup(panel);
+    }
+
+    /// <summary>The take button: today's coins, once; without an offer it only closes the strip.</summary>
+    public void Obtain()
+    {
+        if (curDay < 0 || !DailyBonus.ObtainButton(Bonuses[curDay]))
+        {
+            if (panel != null) UIServer.Instance?.HidePopup(panel);
+            return;
+        }
+        int taken = curDay;
+        curDay = -1;
+        coins?.SetCoinsText();
+        ShowDays(taken + 1);
+        Tween.DelayedCall(this, 0.7f, () => { if (panel != null) UIServer.Instance?.HidePopup(panel); });
+    }
+
+    void ShowDays(int? takenUpTo = null)
+    {
+        // Without an offer the stored count is the days of the strip given so far, today's included.
+        int reached = curDay >= 0 ? curDay + 1 : Math.Clamp(GameFlags.TotalDays, 0, Days.Count);
+        int taken = takenUpTo ?? (curDay >= 0 ? curDay : reached);
+        for (int i = 0; i < Days.Count; i++) Days[i].Show(i < reached, i < taken);
+        if (obtainLabel != null)
+            obtainLabel.Text = curDay >= 0 ? "Take " + Bonuses[curDay].ToString(CultureInfo.InvariantCulture) : "See you tomorrow";
+        if (message != null) message.Text = curDay >= 0 ? $"Day {curDay + 1}: your coins are waiting!" : "Come back every day for bigger bonuses";
+    }
+}

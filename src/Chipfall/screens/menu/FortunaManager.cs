@@ -1,0 +1,85 @@
+using Chipfall.Engine;
+using QOR;
+
+/// <summary>
+/// The wheel of fortune popup of the menu. When the scene starts it takes the spin the daily bonus left
+/// waiting; the spin button turns the disc for four seconds with a slow stop, the prize popup shows
+/// what stopped under the pointer, and the wheel closes a second later.
+/// </summary>
+public sealed class FortunaManager : Component
+{
+    sealed class State
+    {
+        public Action? rotateComplete;
+    }
+
+    /// <summary>Seconds between the stop and the prize popup.</summary>
+    public const float PrizeDelay = 0.6f;
+
+    public Transform? rotateDisc;
+    public CPanel? koleso;
+    public UIButton? spinButton;
+    public UIText? spinLabel;
+    public FortunaPopUp? prize;
+
+    public FortunaWheel wheel = new();
+
+    /// <summary>True when the scene started with a spin waiting.</summary>
+    public bool SpinWaiting { get; private set; }
+
+    public bool IsSpinning { get; private set; }
+
+    /// <summary>The disc has stopped.</summary>
+    public static event Action OnRotateComplete
+    {
+        add => GameEvent.Add(ref ServiceContainer.State<State>().rotateComplete, value);
+        remove => GameEvent.Remove(ref ServiceContainer.State<State>().rotateComplete, value);
+    }
+
+    protected override void Start()
+    {
+        SpinWaiting = wheel.Open();
+        ShowState();
+    }
+
+    public void ShowPop()
+    {
+        ShowState();
+        if (koleso != null) UIServer.Instance?.ShowPopup(koleso);
+    }
+
+    public void HidePop()
+    {
+        if (koleso != null) UIServer.Instance?.HidePopup(koleso);
+    }
+
+    /// <summary>The spin button; one spin per opening of the scene with a spin waiting.</summary>
+    public void Go()
+    {
+        if (IsSpinning || !wheel.Go()) return;
+        IsSpinning = true;
+        ShowState();
+        if (rotateDisc == null)
+        {
+            RotateComplete();
+            return;
+        }
+        Tween.RotateLocal(rotateDisc, wheel.rotation, FortunaWheel.SpinSeconds).SetEase(Ease.OutQuart).SetRealTime().OnComplete(RotateComplete);
+    }
+
+    /// <summary>The disc stopped: a moment to see where, then the prize; the wheel closes behind it.</summary>
+    void RotateComplete()
+    {
+        IsSpinning = false;
+        ShowState();
+        GameEvent.Raise(ServiceContainer.State<State>().rotateComplete, nameof(OnRotateComplete));
+        Tween.DelayedCall(this, PrizeDelay, () => prize?.ShowPopUp(wheel));
+        Tween.DelayedCall(this, PrizeDelay + 1f, HidePop);
+    }
+
+    void ShowState()
+    {
+        if (spinButton != null) spinButton.Interactable = wheel.activeNow && !IsSpinning;
+        if (spinLabel != null) spinLabel.Text = wheel.activeNow || IsSpinning ? "Spin!" : "Tomorrow";
+    }
+}

@@ -1,0 +1,41 @@
+using Chipfall.Engine;
+
+/// <summary>The prize popup of the wheel: the prize's picture and amount, paid as it opens.</summary>
+public sealed class FortunaPopUp : Component
+{
+    public CPanel? PopUp;
+    public UIText? count;
+    public UIText? caption;
+    public UIImage? priseimg;
+    public MapUI? mapUI;
+
+    public void ShowPopUp(FortunaWheel wheel)
+    {
+        var prise = wheel.CurrentPrise;
+        int amount = wheel.GetPrisePlayerWin();
+        if (priseimg != null) priseimg.Sprite = Picture(prise);
+        if (count != null) count.Text = "+" + amount;
+        if (caption != null) caption.Text = PrizeName(prise);
+        mapUI?.SetCoinsText();
+        if (PopUp != null) UIServer.Instance?.ShowPopup(PopUp);
+    }
+
+    public void HidePop()
+    {
+        if (PopUp != null) UIServer.Instance?.HidePopup(PopUp);
+    }
+
+    public static Sprite Picture(Prise prise) => prise switch
+    {
+        Prise.Lives => UIArt.Heart(),
+        Prise.Coin or Prise.BigCoin or Prise.MaxCoin => UIArt.Coin(),
+        _ => UIArt.Booster((Boosters)(int)prise),
+    };
+
+    public static string PrizeName(Prise prise) => prise switch
+    {
+        Prise.Lives => "an extra life",
+        Prise.Coin or Prise.BigCoin or Prise.MaxCoin => "coins",
+        _ => BoosterShop.OfferFor((Boosters)(int)prise)?.Name ?? prise.ToString(),
+    };
+}

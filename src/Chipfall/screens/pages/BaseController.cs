@@ -1,0 +1,7 @@
+using Chipfall.Engine;
+
+/// <summary>A scene's opening sequence; the page manager starts it with <see cref="Init"/> when the scene starts.</summary>
+public abstract class BaseController : Component
+{
+    public virtual void Init() { }
+}
