@@ -42,11 +42,11 @@ public sealed class SessionEndPanel : Component
         var profile = session.profile;
         bool won = session.outcome == SessionAssistant.Outcome.Won;
 
-        var backdrop = Element(canvas.Transform, "Backdrop", Vector2.Zero, Vector2.Zero).AddComponent<UIImage>();
+        var backdrop = UIKit.Element(canvas.Transform, "Backdrop", Vector2.Zero, Vector2.Zero).AddComponent<UIImage>();
         backdrop.UIRect.FillParent();
         backdrop.Color = Color.Black.WithAlpha(0.55f);
 
-        var card = Element(canvas.Transform, "Card", new Vector2(0, 20), new Vector2(600, 800));
+        var card = UIKit.Element(canvas.Transform, "Card", new Vector2(0, 20), new Vector2(600, 800));
         var face = card.AddComponent<UIImage>();
         face.CornerRadius = 56;
         face.Color = plum;
@@ -61,7 +61,7 @@ public sealed class SessionEndPanel : Component
             stars = Stars(session.score, profile);
             for (int i = 0; i < 3; i++)
             {
-                var star = Element(card.Transform, "Star" + (i + 1), new Vector2((i - 1) * 120, 170 + (i == 1 ? 14 : 0)), new Vector2(104, 104))
+                var star = UIKit.Element(card.Transform, "Star" + (i + 1), new Vector2((i - 1) * 120, 170 + (i == 1 ? 14 : 0)), new Vector2(104, 104))
                     .AddComponent<UIImage>();
                 star.Sprite = BoardArt.Chip(3);
                 star.PreserveAspect = true;
@@ -95,7 +95,7 @@ public sealed class SessionEndPanel : Component
 
     static UIButton Button(Transform parent, string name, string text, float y, string top, string bottom, Action click)
     {
-        var go = Element(parent, name, new Vector2(0, y), new Vector2(440, 96));
+        var go = UIKit.Element(parent, name, new Vector2(0, y), new Vector2(440, 96));
         var face = go.AddComponent<UIImage>();
         face.CornerRadius = 48;
         face.Color = Color.FromHex(top);
@@ -111,7 +111,7 @@ public sealed class SessionEndPanel : Component
 
     static UIText Label(Transform parent, string name, string text, Vector2 at, float size, Color color, bool bold = false)
     {
-        var label = Element(parent, name, at, new Vector2(560, size * 1.4f)).AddComponent<UIText>();
+        var label = UIKit.Element(parent, name, at, new Vector2(560, size * 1.4f)).AddComponent<UIText>();
         label.Text = text;
         label.FontSize = size;
         label.Bold = bold;
@@ -119,15 +119,5 @@ public sealed class SessionEndPanel : Component
         label.ShadowColor = Color.Black.WithAlpha(0.3f);
         label.RaycastTarget = false;
         return label;
-    }
-
-    /// <summary>A UI element centred on its parent's centre, moved by <paramref name="at"/>.</summary>
-    static GameObject Element(Transform parent, string name, Vector2 at, Vector2 size)
-    {
-        var go = new GameObject(parent.GameObject.World, name, parent);
-        var rect = go.AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = at;
-        return go;
     }
 }

@@ -29,7 +29,7 @@ public static class SplashAnimation
         back.Color = plum;
         back.GradientBottom = teal;
 
-        var title = Element(root.Transform, "Title", new Vector2(0, 0), new Vector2(640, 130)).AddComponent<UIText>();
+        var title = UIKit.Element(root.Transform, "Title", new Vector2(0, 0), new Vector2(640, 130)).AddComponent<UIText>();
         title.Text = "Chipfall";
         title.FontSize = 110;
         title.Bold = true;
@@ -42,7 +42,7 @@ public static class SplashAnimation
             // a ring of chips around the title, one per colour
             float angle = MathF.PI / 2 - id * MathF.Tau / 6;
             var at = new Vector2(MathF.Cos(angle) * 250, MathF.Sin(angle) * 250);
-            var chip = Element(root.Transform, "Chip" + id, at, new Vector2(120, 120)).AddComponent<UIImage>();
+            var chip = UIKit.Element(root.Transform, "Chip" + id, at, new Vector2(120, 120)).AddComponent<UIImage>();
             chip.Sprite = BoardArt.Chip(id);
             chip.RaycastTarget = false;
             chip.Transform.LocalScale = Vector3.Zero;
@@ -51,14 +51,5 @@ public static class SplashAnimation
 
         Tween.Fade(group, 0f, fadeSeconds).SetDelay(holdSeconds).SetRealTime(true)
             .OnComplete(() => world.Destroy(root));
-    }
-
-    static GameObject Element(Transform parent, string name, Vector2 at, Vector2 size)
-    {
-        var go = new GameObject(parent.GameObject.World, name, parent);
-        var rect = go.AddComponent<UIRect>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = at;
-        return go;
     }
 }
