@@ -30,10 +30,22 @@ public sealed partial class AnimationAssistant : Component
 
     public void TeleportChip(Chip chip, Slot target) => StartRoutine(TeleportChipRoutine(chip, target));
 
-    /// <summary>The piece shrinks away, jumps along a lightning to the target cell and grows back there.</summary>
+    /// <summary>
+    /// The piece shrinks away, jumps along a lightning to the target cell and grows back there. It counts
+    /// as a moving piece all the while, so no match or swap is made with a piece that is about to leave.
+    /// </summary>
     IEnumerator TeleportChipRoutine(Chip chip, Slot target)
     {
-        if (chip.parentSlot == null) yield break;
+        if (chip.parentSlot == null || services.session is not { } session) yield break;
+        int build = session.boardBuild;
+        session.gravity += 1;
+        yield return Jump(chip, target);
+        // a board built anew since then has counters of its own
+        if (session.boardBuild == build) session.gravity -= 1;
+    }
+
+    IEnumerator Jump(Chip chip, Slot target)
+    {
         float s0 = chip.Transform.LocalScale.X;
         float scale = s0;
         while (scale > 0 && !chip.IsDestroyed && !chip.destroing)

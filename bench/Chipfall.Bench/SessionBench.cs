@@ -1,0 +1,71 @@
+using BenchmarkDotNet.Attributes;
+using Chipfall.Engine;
+using QOR;
+
+namespace Chipfall.Bench;
+
+/// <summary>
+/// One whole headless session of shipped level 8 (9 × 9, jelly goal, 30 moves) in a fresh world the framework
+/// serves: a player swaps a random useful move as soon as the board is quiet, at full speed, until the session is
+/// won or lost (bonus and end panel included). Target: under 0.5 s of CPU per session.
+/// </summary>
+[MemoryDiagnoser]
+public class SessionBench
+{
+    const int level = 8;
+    const double frame = 1 / 60.0;
+
+    /// <summary>
+    /// Frames the counters must read quiet before the player swaps: for two frames after the last breaking piece
+    /// has gone, its cell may still wait for the piece above, which starts falling a frame after it was handed down.
+    /// </summary>
+    const int settle = 3;
+
+    /// <summary>Twenty minutes of game time: far beyond any session, so only a hang reaches it.</summary>
+    const int frameCap = 20 * 60 * 60;
+
+    static readonly DateTime start = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Local);
+
+    LevelProfile profile = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var loaded = LevelLoader.LoadLevel(level);
+        if (!loaded.Ok) throw new InvalidOperationException(loaded.Error);
+        if (loaded.Profile is not { moveCount: 30, limitation: Limitation.Moves })
+            throw new InvalidOperationException($"level {level} is no longer a 30-move level");
+        profile = loaded.Profile;
+    }
+
+    /// <summary>Plays the session; returns the frames it took.</summary>
+    [Benchmark]
+    public int Session()
+    {
+        using var world = new World(new WorldOptions { Seed = 1, Clock = new FakeClock(start) });
+        ServiceContainer.Bind(world);
+        CoinsStorage.Init();
+        LifeStorage.Init();
+        var session = GameScene.Build(world, profile);
+        var player = new GameRandom(1);
+        world.Step(frame);
+        var animation = BoardServices.Of(world).animation!;
+        var control = world.FindObjectOfType<ControlAssistant>()!;
+
+        int frames = 1;
+        for (int quiet = 0; session.outcome == SessionAssistant.Outcome.Playing; frames++)
+        {
+            if (frames > frameCap) throw new InvalidOperationException($"level {level} did not end within {frameCap} frames");
+            quiet = session.isPlaying && session.CanIWait() && !animation.swaping && session.FindSolutions().Count == 0 ? quiet + 1 : 0;
+            if (quiet >= settle && control.Enabled && session.movesCount > 0 && session.FindMoves() is { Count: > 0 } moves)
+            {
+                var move = player.Pick(moves);
+                var board = session.board;
+                animation.SwapTwoItem(board.GetSlot(move.fromX, move.fromY)?.GetChip(), board.GetSlot(move.toX, move.toY)?.GetChip());
+                quiet = 0;
+            }
+            world.Step(frame);
+        }
+        return frames;
+    }
+}
