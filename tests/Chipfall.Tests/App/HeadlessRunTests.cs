@@ -66,3 +66,26 @@ public class HeadlessRunTests
         Assert.Contains("no screenshot headless", File.ReadAllText(data.File("chipfall.log")));
     }
 }
+
+/// <summary>What a played level leaves in the store is there for the next start of the game.</summary>
+public class ProgressAcrossRunsTests
+{
+    [Fact]
+    public void A_lost_level_costs_a_life_that_the_next_run_still_misses()
+    {
+        using var data = new TempFolder();
+        // level 7 has a 90 s limit and a score no random board reaches without a swap
+        string[] lose = ["--headless", "--level", "7", "--frames", "7200", "--seed", "2", "--data-dir", data.Path];
+
+        Assert.Equal(0, AppProcess.Run(lose).ExitCode);
+        Assert.Equal(4, StoredLives(data));
+        Assert.Equal(0, AppProcess.Run(lose).ExitCode);
+        Assert.Equal(3, StoredLives(data));
+    }
+
+    static int StoredLives(TempFolder data)
+    {
+        using var store = new Chipfall.Engine.SqliteSettingsStore(data.Path);
+        return store.GetInt("_Lifes", -1);
+    }
+}
