@@ -40,19 +40,19 @@ public static class DemoScene
         EventSystem.Ensure(world);
         var canvas = new GameObject(world, "Canvas").AddComponent<UICanvas>();
 
-        var counter = Element(canvas.Transform, "Counter", new Vector2(0, 330), new Vector2(640, 60)).AddComponent<UIText>();
+        var counter = UIKit.Element(canvas.Transform, "Counter", new Vector2(0, 330), new Vector2(640, 60), UIKit.Bottom).AddComponent<UIText>();
         counter.FontSize = 40;
         counter.Color = Color.FromHex("#FFE9A8");
         counter.Text = CounterText(0);
 
-        var button = Element(canvas.Transform, "Button", new Vector2(0, 200), new Vector2(400, 120));
+        var button = UIKit.Element(canvas.Transform, "Button", new Vector2(0, 200), new Vector2(400, 120), UIKit.Bottom);
         var face = button.AddComponent<UIImage>();
         face.CornerRadius = 60;
         face.Color = Color.FromHex("#FF9F4A");
         face.GradientBottom = Color.FromHex("#E0583A");
         face.OutlineColor = Color.White.WithAlpha(0.6f);
         face.OutlineWidth = 3;
-        var label = Element(button.Transform, "Label", Vector2.Zero, new Vector2(400, 120)).AddComponent<UIText>();
+        var label = UIKit.Element(button.Transform, "Label", Vector2.Zero, new Vector2(400, 120)).AddComponent<UIText>();
         label.Text = "Press me";
         label.FontSize = 48;
         label.Bold = true;
@@ -64,17 +64,6 @@ public static class DemoScene
     }
 
     static string CounterText(int presses) => $"Presses: {presses} · Нажатий: {presses}";
-
-    /// <summary>A UI element anchored to the bottom centre of its parent.</summary>
-    static GameObject Element(Transform parent, string name, Vector2 at, Vector2 size)
-    {
-        var go = new GameObject(parent.GameObject.World, name, parent);
-        var rect = go.AddComponent<UIRect>();
-        if (parent.GameObject.GetComponent<UICanvas>() != null) rect.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = at;
-        return go;
-    }
 
     static void AddPanel(World world)
     {
