@@ -169,7 +169,10 @@ public class GravityTests
         using var f = BoardFixture.Build(Level("--").Generator(1, 0, false).Teleport(0, 0, 1, 0));
         f.RunUntil(() => f.ChipAt(0, 0) is { move: false }, 120, "a resting piece at the teleport");
         var piece = f.ChipAt(0, 0)!;
-        int shrink = f.RunUntil(() => f.ChipAt(1, 0) == piece, 30, "the jump");
+        f.World.Step(1 / 60.0);
+        Assert.True(f.Session.gravity > 0, "a piece on its way through a teleport counts as moving");
+        Assert.False(f.Session.CanIAnimate());
+        int shrink = f.RunUntil(() => f.ChipAt(1, 0) == piece, 30, "the jump") + 1;
         Assert.InRange(shrink, 5, 8); // about 0.1 s
         Assert.Single(f.World.FindObjectsOfType<Lightning>());
         Assert.Equal(f.Cell(1, 0).Position, piece.Transform.Position);
