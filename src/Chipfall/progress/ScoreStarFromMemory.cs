@@ -8,11 +8,10 @@ public static class ScoreStarFromMemory
     public static int HowManyStars(int level)
     {
         if (!Storage.all.TryGetValue(level, out var profile)) return 0;
-        int best = LevelResults.GetBestScore(level);
-        int stars = 0;
-        if (best > profile.firstStarScore) stars++;
-        if (best > profile.secondStarScore) stars++;
-        if (best > profile.thirdStarScore) stars++;
-        return stars;
+        return StarsFor(profile, LevelResults.GetBestScore(level));
     }
+
+    /// <summary>Stars of a score as the map counts them: a threshold is earned by passing it.</summary>
+    public static int StarsFor(LevelProfile profile, int score) =>
+        (score > profile.firstStarScore ? 1 : 0) + (score > profile.secondStarScore ? 1 : 0) + (score > profile.thirdStarScore ? 1 : 0);
 }

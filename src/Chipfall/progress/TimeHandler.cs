@@ -17,9 +17,17 @@ public sealed class TimeHandler : Component
 
     public UIText? _LifesCount;
 
-    protected override void OnEnable() => LivesRefill.OnLivesBuy += SetFullLives;
+    protected override void OnEnable()
+    {
+        LivesRefill.OnLivesBuy += SetFullLives;
+        SessionAssistant.OnLose += SetTimeForScene;
+    }
 
-    protected override void OnDisable() => LivesRefill.OnLivesBuy -= SetFullLives;
+    protected override void OnDisable()
+    {
+        LivesRefill.OnLivesBuy -= SetFullLives;
+        SessionAssistant.OnLose -= SetTimeForScene;
+    }
 
     protected override void Start()
     {

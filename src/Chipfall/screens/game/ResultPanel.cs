@@ -14,11 +14,7 @@ public sealed class ResultPanel : Component
         int points = SessionAssistant.main is { IsDestroyed: false } session ? session.score : 0;
         if (level != null) level.Text = "Level " + profile.level.ToString(CultureInfo.InvariantCulture);
         if (score != null) score.Text = points.ToString(CultureInfo.InvariantCulture);
-        int earned = StarsFor(profile, points);
+        int earned = ScoreStarFromMemory.StarsFor(profile, points);
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? UIArt.Star() : UIArt.StarEmpty();
     }
-
-    /// <summary>Stars for a score, counted as the map counts them: a threshold is earned by passing it.</summary>
-    public static int StarsFor(LevelProfile profile, int points) =>
-        (points > profile.firstStarScore ? 1 : 0) + (points > profile.secondStarScore ? 1 : 0) + (points > profile.thirdStarScore ? 1 : 0);
 }
