@@ -25,11 +25,7 @@ public static class MainMenuScene
 
     public static UIServer Build(World world, bool splash)
     {
-        EventSystem.Ensure(world);
-        new GameObject(world, "Main Camera").AddComponent(new Camera { BackgroundColor = UIPalette.Plum });
-        var canvas = new GameObject(world, "Menu UI");
-        canvas.AddComponent<UICanvas>();
-        Backdrop.Build(canvas.Transform);
+        var canvas = Backdrop.Screen(world, "Menu UI");
 
         var menu = UIKit.Stretch(canvas.Transform, "MainMenu");
         PanelClips.Attach(menu, PanelClips.Motion.Rise);

@@ -15,11 +15,7 @@ public static class MapScene
     /// <summary>The map of <paramref name="levels"/>, in their order; each profile's level number names its button.</summary>
     public static UIServer Build(World world, IReadOnlyList<LevelProfile> levels)
     {
-        EventSystem.Ensure(world);
-        new GameObject(world, "Main Camera").AddComponent(new Camera { BackgroundColor = UIPalette.Plum });
-        var canvas = new GameObject(world, "Map UI");
-        canvas.AddComponent<UICanvas>();
-        Backdrop.Build(canvas.Transform);
+        var canvas = Backdrop.Screen(world, "Map UI");
 
         var list = UIKit.Stretch(canvas.Transform, "LevelList");
         PanelClips.Attach(list, PanelClips.Motion.Fade);

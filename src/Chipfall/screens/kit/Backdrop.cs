@@ -11,6 +11,17 @@ public sealed class Backdrop : Component
 
     readonly List<Speck> specks = new();
 
+    /// <summary>The base of a menu screen: the event system, the camera, a canvas named <paramref name="name"/> and the sky on it.</summary>
+    public static GameObject Screen(World world, string name)
+    {
+        EventSystem.Ensure(world);
+        new GameObject(world, "Main Camera").AddComponent(new Camera { BackgroundColor = UIPalette.Plum });
+        var canvas = new GameObject(world, name);
+        canvas.AddComponent<UICanvas>();
+        Build(canvas.Transform);
+        return canvas;
+    }
+
     public static Backdrop Build(Transform canvas, int count = 26)
     {
         var root = UIKit.Stretch(canvas, "Backdrop");
