@@ -7,7 +7,7 @@ namespace Chipfall.Engine.RaylibBackend;
 /// The desktop window: portrait 9:16 sized to the monitor, resizable, letterboxed, vsync, at most
 /// 60 frames a second. The game always sees the 9:16 view; the pointer is read in view pixels.
 /// </summary>
-public sealed class RaylibPlatform : IPlatform
+public sealed class RaylibPlatform : IPlatform, IClipboard
 {
     /// <summary>A stall never advances the game more than this, so nothing tunnels through the board.</summary>
     public const double MaxFrameSeconds = 1.0 / 20.0;
@@ -25,6 +25,12 @@ public sealed class RaylibPlatform : IPlatform
     public string Name => "window";
     public bool CloseRequested => Raylib.WindowShouldClose();
     public bool IsFocused => Raylib.IsWindowFocused();
+
+    public string Text
+    {
+        get => Raylib.GetClipboardText_() ?? "";
+        set => Raylib.SetClipboardText(value);
+    }
     public bool IsMinimised => Raylib.IsWindowMinimized();
 
     /// <summary>Opens the window; null (logged) when there is no display to open it on.</summary>

@@ -45,6 +45,9 @@ public sealed partial class World : IDisposable
     public ISettingsStore Store { get; set; }
     public Resources Resources { get; }
     public IAudioBackend Audio { get; set; }
+
+    /// <summary>Where a copy goes: the system's clipboard when the host sets it, this process's own otherwise.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
     public RoutineScheduler Routines { get; }
     public TemplateCatalog Templates { get; }
     public SceneManager Scenes { get; }

@@ -1,27 +1,37 @@
 using Chipfall.Engine;
+using QOR;
+using QOR.SceneManagement;
 
 /// <summary>
-/// The end of a session, won or lost, with its result stored, and the commands of the end panel: the next level,
-/// the same level again, or leaving the level.
+/// The end of a session, won or lost, with its result stored, and the commands of the end pages: the next level,
+/// the same level again, or leaving the level for the map.
 /// </summary>
 public sealed partial class SessionAssistant
 {
-    /// <summary>Where leaving a level goes.</summary>
-    const string quitScene = DemoScene.SceneName;
+    /// <summary>The end panels and the bar of boosters under the board; the scene sets them, any may be absent.</summary>
+    public GameObject? _winPanel, _lastWinPanel, _losePanel, bottomBar;
 
-    /// <summary>The panel shown at the end of the session; none while playing.</summary>
-    public SessionEndPanel? endPanel;
+    /// <summary>The end panel shown, none while playing.</summary>
+    public GameObject? endPanel;
 
     /// <summary>The level is won: coins, best score and completion are stored, the board goes and the win panel shows.</summary>
     public void ShowWinPopup()
     {
         if (!EndSession(Outcome.Won)) return;
+        bottomBar?.SetActive(false);
         if (checkEndGame) RecordFigures();
         Cue("YouWin");
         if (!ProgressServed) Log.Warning($"level {profile.level} won with {score}: no progress store serves this world, nothing is stored");
         else if (LevelResults.RecordWin(profile.level, score)) Log.Info("rate-me: a prompt is due");
         board.RemoveField();
-        endPanel = SessionEndPanel.Show(this);
+        var next = HasNextLevel() ? LevelLoader.LoadLevel(profile.level + 1) : null;
+        if (next is { Ok: true })
+        {
+            // the win panel's play button plays the current level, which is now the next one
+            if (ProgressServed) Storage.profile = next.Profile;
+            ShowEndPanel(_winPanel);
+        }
+        else ShowEndPanel(_lastWinPanel);
         GameEvent.Raise(OnSessionSucceed, nameof(OnSessionSucceed));
         UnsubscribeStatistics();
     }
@@ -31,11 +41,12 @@ public sealed partial class SessionAssistant
     {
         if (!EndSession(Outcome.Lost)) return;
         checkEndGame = false;
-        board.RemoveField();
-        endPanel = SessionEndPanel.Show(this);
+        ShowEndPanel(_losePanel);
         GameEvent.Raise(S.onLose, nameof(OnLose));
         MinusLife();
         Cue("YouLose");
+        bottomBar?.SetActive(false);
+        board.RemoveField();
         GameEvent.Raise(OnSessionFailed, nameof(OnSessionFailed));
         UnsubscribeStatistics();
     }
@@ -60,6 +71,24 @@ public sealed partial class SessionAssistant
         return true;
     }
 
+    /// <summary>Shows an end panel in place of the playing page; a scene without that panel shows nothing.</summary>
+    void ShowEndPanel(GameObject? panel)
+    {
+        endPanel = panel;
+        if (panel == null)
+        {
+            Log.Warning($"level {profile.level} {outcome.ToString().ToLowerInvariant()}: the scene has no panel for it");
+            return;
+        }
+        UIServer.Instance?.ShowPage(panel.Name);
+        if (!panel.ActiveSelf)
+        {
+            // a page clip still running refuses the page; the end must show all the same
+            if (panel.GetComponent<CPanel>() is { } shown) shown.SetActive(true);
+            else panel.SetActive(true);
+        }
+    }
+
     /// <summary>Plays the level after this one, if the catalogue has it.</summary>
     public void PlayNextLevel()
     {
@@ -70,22 +99,42 @@ public sealed partial class SessionAssistant
 
     public bool HasNextLevel() => LevelLoader.ListLevels().Contains(profile.level + 1);
 
-    public void RestartLevel() => LoadGame(profile);
-
-    /// <summary>Leaves the level at any time, without a result.</summary>
-    public void Quit()
+    /// <summary>The same level again; ignored while a page is still moving.</summary>
+    public void RestartLevel()
     {
-        StopAllRoutines();
-        isPlaying = false;
-        board.RemoveField();
-        World.Scenes.LoadScene(quitScene);
+        if (CPanel.uiAnimation > 0) return;
+        isTipsShown = false;
+        LoadGame(profile);
     }
 
-    /// <summary>Builds the game scene anew for the level, at the end of this frame.</summary>
+    /// <summary>Leaves the level at any time, without a result, for the map; ignored while a page is still moving.</summary>
+    public void Quit()
+    {
+        if (CPanel.uiAnimation > 0) return;
+        StopAllRoutines();
+        StartRoutine(QuitRoutine());
+    }
+
+    System.Collections.IEnumerator QuitRoutine()
+    {
+        isPlaying = false;
+        yield return null;
+        board.RemoveField();
+        SwitchScene(MapScene.name);
+    }
+
+    /// <summary>Builds the game scene anew for the level.</summary>
     void LoadGame(LevelProfile level)
     {
         if (ProgressServed) Storage.profile = level;
-        World.Scenes.Register(GameScene.name, w => GameScene.Build(w, level));
-        World.Scenes.LoadScene(GameScene.name);
+        else World.Scenes.Register(GameScene.name, w => GameScene.Build(w, level));
+        SwitchScene(GameScene.name);
+    }
+
+    /// <summary>Through the scene loader's fade where the framework serves this world; at once where nothing does (a bare board).</summary>
+    void SwitchScene(string scene)
+    {
+        if (ProgressServed) SceneLoaderBase.SwitchToScene(scene, -1);
+        else World.Scenes.LoadScene(scene);
     }
 }

@@ -13,10 +13,11 @@ sealed class BoardFixture : IDisposable
     readonly List<string> errors = new();
     readonly Thread owner = Thread.CurrentThread;
 
-    BoardFixture(LevelProfile profile, int seed)
+    BoardFixture(LevelProfile profile, int seed, Action<World>? prepare = null)
     {
         Log.AddSink(Capture);
         World = new World(new WorldOptions { Seed = seed });
+        prepare?.Invoke(World);
         Session = GameScene.Build(World, profile);
         Step(); // the session starts and builds the board
     }
@@ -26,8 +27,11 @@ sealed class BoardFixture : IDisposable
     public FieldAssistant Board => Session.board;
     public Field Field => Board.field;
 
-    /// <summary>A built board; the initial pieces are still flying to their cells.</summary>
-    public static BoardFixture Build(LevelProfile profile, int seed = 1) => new(profile, seed);
+    /// <summary>
+    /// A built board; the initial pieces are still flying to their cells. <paramref name="prepare"/> readies the world
+    /// before the scene is built (a store, the framework).
+    /// </summary>
+    public static BoardFixture Build(LevelProfile profile, int seed = 1, Action<World>? prepare = null) => new(profile, seed, prepare);
 
     /// <summary>A built board whose initial pieces have landed and whose cascades have settled.</summary>
     public static BoardFixture Settled(LevelProfile profile, int seed = 1)

@@ -3,17 +3,17 @@ using static Chipfall.Tests.Flow.FlowLevels;
 
 namespace Chipfall.Tests.Flow;
 
-/// <summary>The panel at the end of a session, its buttons pressed through the UI, and the session's report section.</summary>
+/// <summary>The page at the end of a session, its buttons pressed through the UI, and the session's report section.</summary>
 public class EndPanelTests
 {
-    public enum Button { Next, Restart, Quit }
+    public enum Button { Next, Retry, Map }
 
     [Theory]
     [InlineData(true, Button.Next, "Game", 2)]
-    [InlineData(true, Button.Restart, "Game", 1)]
-    [InlineData(true, Button.Quit, "demo", 1)]
-    [InlineData(false, Button.Restart, "Game", 1)]
-    [InlineData(false, Button.Quit, "demo", 1)]
+    [InlineData(true, Button.Retry, "Game", 1)]
+    [InlineData(true, Button.Map, "Map", 1)]
+    [InlineData(false, Button.Retry, "Game", 1)]
+    [InlineData(false, Button.Map, "Map", 1)]
     public void The_panel_goes_on_to_the_next_level_plays_the_same_again_or_leaves(bool won, Button pressed, string scene, int level)
     {
         var played = LastMove();
@@ -24,10 +24,12 @@ public class EndPanelTests
         f.RunUntilEnded();
         var ended = f.Session;
         var panel = ended.endPanel!;
-        Assert.Equal(won, panel.next != null);
+        Assert.Same(won ? ended._winPanel : ended._losePanel, panel);
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.Equal(won, FlowFixture.ButtonOn(panel, "Next") != null);
         int lives = LifeStorage.Lifes;
 
-        f.Press(pressed switch { Button.Next => panel.next!, Button.Restart => panel.restart, _ => panel.quit });
+        f.Press(FlowFixture.ButtonOn(panel, pressed.ToString())!);
 
         Assert.Equal(scene, f.World.Scenes.ActiveScene);
         Assert.True(ended.IsDestroyed);
@@ -36,7 +38,7 @@ public class EndPanelTests
         var session = f.Session;
         Assert.Equal((level, SessionAssistant.Outcome.Playing, true), (session.profile.level, session.outcome, session.isPlaying));
         Assert.Same(session.profile, Storage.profile);
-        if (pressed == Button.Restart) Assert.Same(played, session.profile);
+        if (pressed == Button.Retry) Assert.Same(played, session.profile);
     }
 
     [Fact]
@@ -50,14 +52,15 @@ public class EndPanelTests
         f.RunUntilEnded();
 
         Assert.Equal(SessionAssistant.Outcome.Won, f.Session.outcome);
-        Assert.Null(f.Session.endPanel!.next);
+        Assert.Same(f.Session._lastWinPanel, f.Session.endPanel);
+        Assert.Null(FlowFixture.ButtonOn(f.Session.endPanel!, "Next"));
         f.Session.PlayNextLevel();
         f.B.Step(3);
         Assert.Equal(last.level, f.Session.profile.level);
     }
 
     [Fact]
-    public void The_win_panel_lights_a_star_for_each_threshold_reached_while_the_map_counts_only_those_passed()
+    public void The_win_page_shows_the_stars_the_map_will_count()
     {
         // 9 points: the first threshold passed, the second reached exactly, the third missed
         var level = LastMove();
@@ -68,7 +71,8 @@ public class EndPanelTests
         f.PlayLastMove();
         f.RunUntilEnded();
         Assert.Equal(9, f.Session.score);
-        Assert.Equal(2, f.Session.endPanel!.stars);
+        var stars = f.Session.endPanel!.GetComponentInChildren<ResultPanel>()!.stars;
+        Assert.Equal(1, stars.Count(s => s.Sprite == UIArt.Star()));
 
         using var later = f.ReadBack();
         Storage.all = new() { [1] = level };

@@ -17,13 +17,17 @@ sealed class FlowFixture : IDisposable
 
     public FlowFixture(LevelProfile profile, int seed = 1)
     {
-        B = BoardFixture.Build(profile, seed);
-        World.Store = new SqliteSettingsStore(data.Path);
-        World.Time.Clock = new FakeClock(BoundWorld.Start);
-        ServiceContainer.Bind(World);
-        CoinsStorage.Init();
-        LifeStorage.Init();
-        World.Scenes.Register(DemoScene.SceneName, DemoScene.Build);
+        B = BoardFixture.Build(profile, seed, world =>
+        {
+            world.Store = new SqliteSettingsStore(data.Path);
+            world.Time.Clock = new FakeClock(BoundWorld.Start);
+            ServiceContainer.Bind(world);
+            CoinsStorage.Init();
+            LifeStorage.Init();
+            // leaving a level goes to the map; its content does not matter here
+            world.Scenes.Register(MapScene.name, _ => { });
+            world.Scenes.Register(GameScene.name, w => GameScene.Build(w, Storage.profile!));
+        });
         Sounds = B.Sounds();
     }
 
@@ -40,15 +44,24 @@ sealed class FlowFixture : IDisposable
 
     public int RunUntilEnded(int maxFrames = 1200) => B.RunUntil(() => Ended, maxFrames, "the end of the session");
 
-    /// <summary>A press and release on the button's centre, then the frames a scene change takes.</summary>
+    /// <summary>Once the pages stand still, a press and release on the button's centre, then the frames a scene change with its fades takes.</summary>
     public void Press(UIButton button)
     {
+        // pages refuse commands while one of them is still moving, as a player's early tap would be
+        B.RunUntil(() => CPanel.uiAnimation == 0, 240, "the page's clip");
         var at = button.UIRect.ScreenPosition;
         World.Input.SetPointer(at, true);
         B.Step();
         World.Input.SetPointer(at, false);
+        // a command may take a few frames to ask for the change (leaving waits for the camera)
+        B.Step(3);
+        B.RunUntil(() => !QOR.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 240, "the scene change");
         B.Step(3);
     }
+
+    /// <summary>The button named <paramref name="name"/> on a page, or none.</summary>
+    public static UIButton? ButtonOn(GameObject page, string name) =>
+        page.GetComponentsInChildren<UIButton>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
 
     /// <summary>What a new store on the data folder reads, as a later run of the game would.</summary>
     public BoundWorld ReadBack()

@@ -34,7 +34,8 @@ public class LimitTests
         Assert.InRange(frames, fps, fps + 3);
 
         Assert.Equal((SessionAssistant.Outcome.Lost, true, 4), (session.outcome, session.outOfLimit, LifeStorage.Lifes));
-        Assert.Equal("Out of time", session.endPanel!.title.Text);
+        Assert.Same(session._losePanel, session.endPanel);
+        Assert.Equal(GamePages.NoMoreTime, session.endPanel!.Name);
         f.B.AssertSound();
     }
 
@@ -78,7 +79,7 @@ public class LimitTests
 
         Assert.Equal((1, 1, 0), (lost, failed, succeeded));
         Assert.Equal(4, LifeStorage.Lifes);
-        Assert.Single(f.World.FindObjectsOfType<SessionEndPanel>());
+        Assert.Single(f.World.FindObjectsOfType<CPanel>(), p => p.GameObject.ActiveSelf && p.Name != GamePages.Field);
         Assert.Equal(1, f.Sounds.Count(s => s == "YouLose"));
         Assert.Equal(1, session.current_analisis!.testValues.testCount);
         f.B.AssertSound();

@@ -16,7 +16,7 @@ public sealed class GamePagesTests : IDisposable
         level.width = level.height = 5;
         Storage.profile = level;
         session = GameScene.Build(f.World, level);
-        pages = GamePages.Build(f.World);
+        pages = UIServer.Instance!;
         f.Settle();
     }
 
@@ -58,7 +58,9 @@ public sealed class GamePagesTests : IDisposable
         Assert.Equal(1f, pages.Panels[page].GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal("250", card.Find("Score")!.GameObject.GetComponent<UIText>()!.Text);
         Assert.Equal("Level 1", card.Find("Level")!.GameObject.GetComponent<UIText>()!.Text);
-        Assert.Equal(2, card.GameObject.GetComponent<ResultPanel>()!.stars.Count(s => s.Sprite == UIArt.Star()));
+        // a lost level earns no stars, so its pages show none
+        bool won = page is GamePages.YouWin or GamePages.LastWin;
+        Assert.Equal(won ? 2 : 0, card.GameObject.GetComponent<ResultPanel>()!.stars.Count(s => s.Sprite == UIArt.Star()));
     }
 
     [Fact]
@@ -75,7 +77,7 @@ public sealed class GamePagesTests : IDisposable
     }
 
     [Fact]
-    public void The_share_reward_can_be_taken_once_a_day()
+    public void The_share_copies_a_line_about_the_level_and_can_be_taken_once_a_day()
     {
         var share = pages.FacebookPost!;
         pages.ShowPage(GamePages.NoMoreMoves);
@@ -84,6 +86,7 @@ public sealed class GamePagesTests : IDisposable
 
         f.Tap(share.GetComponent<UIButton>()!);
         Assert.False(share.ActiveSelf);
+        Assert.Contains("level 1 of Chipfall", f.World.Clipboard.Text);
         f.Clock.Advance(TimeSpan.FromSeconds(86000));
         pages.UpdateFacebookPosting();
         Assert.False(share.ActiveSelf);

@@ -1,4 +1,5 @@
 using Chipfall.Engine;
+using QOR;
 
 /// <summary>The game scene: the camera on the board, the background, the board panel and the board's controllers.</summary>
 public static class GameScene
@@ -42,6 +43,9 @@ public static class GameScene
         new GameObject(world, "FieldAssistant").AddComponent(new FieldAssistant { profile = profile });
         new GameObject(world, "AnimationAssistant").AddComponent<AnimationAssistant>();
         new GameObject(world, "ControlAssistant").AddComponent(new ControlAssistant { controlCamera = (Camera)camera });
-        return (SessionAssistant)new GameObject(world, "SessionAssistant").AddComponent(new SessionAssistant());
+        var session = (SessionAssistant)new GameObject(world, "SessionAssistant").AddComponent(new SessionAssistant());
+        // the pages keep their state in the framework; a bare board (no framework) is played without them
+        if (ServiceContainer.IsBound && ServiceContainer.World == world) GamePages.Build(world, session);
+        return session;
     }
 }

@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Numerics;
 using Chipfall.Engine;
 
 /// <summary>
 /// The game scene's pages over the board: the playing page with its pause button, the pause page, the
-/// win pages and the pages for running out of moves or time. The session shows them by name through
-/// <see cref="UIServer.ShowPage"/>; their buttons send the session its commands by name. Back from a
+/// win pages and the pages for running out of moves or time. Their buttons send the session its commands
+/// by name; the win page's play button plays the level the win made current (the next one). Back from a
 /// finished level leaves for the map.
 /// </summary>
 public static class GamePages
@@ -16,8 +17,8 @@ public static class GamePages
     public const string NoMoreMoves = "NoMoreMoves";
     public const string NoMoreTime = "NoMoreTime";
 
-    /// <summary>Builds the pages on their own canvas above the board; returns the page manager.</summary>
-    public static UIServer Build(World world)
+    /// <summary>Builds the pages on their own canvas above the board and gives the session its end panels; returns the page manager.</summary>
+    public static UIServer Build(World world, SessionAssistant session)
     {
         EventSystem.Ensure(world);
         var canvas = new GameObject(world, "Game UI");
@@ -31,7 +32,7 @@ public static class GamePages
             () => UIServer.Instance?.ShowPage(Pause), new Vector2(0, 1), iconShare: 0.5f);
 
         var buttons = canvas.AddComponent<GameUIButtons>();
-        var pause = Page(canvas.Transform, Pause, "Paused", 560);
+        var (_, pause) = Page(canvas.Transform, Pause, "Paused", 560);
         UIKit.Button(pause, "Resume", "Resume", ButtonStyle.Green, new Vector2(0, 150), new Vector2(400, 116), () => UIServer.Instance?.ShowPage(Field));
         var restart = UIKit.Button(pause, "Restart", "Restart", ButtonStyle.Orange, new Vector2(0, 20), new Vector2(400, 116), Command("RestartLevel"));
         UIKit.Button(pause, "Map", "Map", ButtonStyle.Blue, new Vector2(0, -110), new Vector2(400, 116), Command("Quit"));
@@ -39,28 +40,30 @@ public static class GamePages
         UIKit.Text(pause, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(-60, -215), new Vector2(120, 44), align: TextAlign.Left);
         canvas.AddComponent(new disableBtn { Reset = restart.GameObject });
 
-        var win = Page(canvas.Transform, YouWin, "Level complete!", 620);
-        AddResult(win, 110);
-        UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, new Vector2(0, -110), new Vector2(420, 120), Command("PlayNextLevel"));
+        var (winPanel, win) = Page(canvas.Transform, YouWin, "Level complete!", 620);
+        AddResult(win, 110, won: true);
+        var play = win.GameObject.AddComponent<StarLevelButton>();
+        UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, new Vector2(0, -110), new Vector2(420, 120), play.OnClick);
         EndButtons(win, -235);
 
-        var last = Page(canvas.Transform, LastWin, "All done!", 560);
-        AddResult(last, 90);
+        var (lastPanel, last) = Page(canvas.Transform, LastWin, "All done!", 560);
+        AddResult(last, 90, won: true);
         UIKit.Text(last, "Message", "You have finished every level.\nMore sweets are on the way!", 32, UIPalette.Cream, new Vector2(0, -70),
             new Vector2(520, 90), bold: false);
         UIKit.Button(last, "Map", "Map", ButtonStyle.Blue, new Vector2(0, -190), new Vector2(360, 116), Command("Quit"));
 
-        var moves = Page(canvas.Transform, NoMoreMoves, "Out of moves", 600);
-        AddResult(moves, 110);
+        var (movesPanel, moves) = Page(canvas.Transform, NoMoreMoves, "Out of moves", 600);
+        AddResult(moves, 110, won: false);
         var server = canvas.AddComponent<UIServer>();
-        server.FacebookPost = UIKit.Button(moves, "Share", "Share: +10 moves", ButtonStyle.Pink, new Vector2(0, -105), new Vector2(440, 112),
-            () => UIServer.Instance?.PostFacebook(), fontSize: 38).GameObject;
-        EndButtons(moves, -225);
+        var copied = UIKit.Text(moves, "Copied", "Copied to the clipboard", 28, UIPalette.Lilac, new Vector2(0, -165), new Vector2(440, 40), bold: false);
+        copied.GameObject.SetActive(false);
+        server.FacebookPost = UIKit.Button(moves, "Share", "Share", ButtonStyle.Pink, new Vector2(0, -105), new Vector2(440, 100),
+            () => Share(world, copied), fontSize: 40).GameObject;
+        EndButtons(moves, -240);
 
-        var time = Page(canvas.Transform, NoMoreTime, "Time is up", 600);
-        AddResult(time, 110);
-        UIKit.Button(time, "Continue", "Continue", ButtonStyle.Green, new Vector2(0, -105), new Vector2(420, 112), Command("Continue"));
-        EndButtons(time, -225);
+        var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up", 600);
+        AddResult(time, 110, won: false);
+        EndButtons(time, -180);
 
         var leaving = UIKit.Stretch(canvas.Transform, "Menu");
         leaving.AddComponent<CPanel>();
@@ -75,26 +78,44 @@ public static class GamePages
         server.defaultPage = Field;
         server.entryPage = "LevelList";
         server.MenuBG = Scenes.Map;
+
+        session._winPanel = winPanel.GameObject;
+        session._lastWinPanel = lastPanel.GameObject;
+        session._losePanel = (session.profile.limitation == Limitation.Time ? timePanel : movesPanel).GameObject;
         return server;
     }
 
     static Action Command(string name) => () => GameUIButtons.Send(name);
 
-    /// <summary>A page shaped like a popup (veil, card, ribbon) that the page table shows and hides.</summary>
-    static Transform Page(Transform canvas, string name, string title, float height)
+    /// <summary>There is no network to post to: the share copies a line about the level for the player to paste.</summary>
+    static void Share(World world, UIText copied)
     {
-        var (_, card, _) = Popup.Build(canvas, name, new Vector2(600, height), title, closable: false);
-        return card;
+        var session = SessionAssistant.main;
+        string level = (session?.profile.level ?? 0).ToString(CultureInfo.InvariantCulture);
+        string points = (session?.score ?? 0).ToString(CultureInfo.InvariantCulture);
+        world.Clipboard.Text = $"I scored {points} points on level {level} of Chipfall. Can you beat it?";
+        copied.GameObject.SetActive(true);
+        UIServer.Instance?.PostFacebook();
     }
 
-    static void AddResult(Transform card, float y)
+    /// <summary>A page shaped like a popup (veil, card, ribbon) that the page table shows and hides; returns the card.</summary>
+    static (CPanel Panel, Transform Card) Page(Transform canvas, string name, string title, float height)
     {
-        var stars = new[] { (-120f, 0f, 96f, 14f), (0f, 22f, 120f, 0f), (120f, 0f, 96f, -14f) }.Select((s, i) =>
-        {
-            var star = UIKit.Picture(card, "Star" + (i + 1), UIArt.StarEmpty(), new Vector2(s.Item1, y + 70 + s.Item2), new Vector2(s.Item3));
-            star.Transform.LocalRotation = s.Item4;
-            return star;
-        }).ToArray();
+        var (panel, card, _) = Popup.Build(canvas, name, new Vector2(600, height), title, closable: false);
+        return (panel, card);
+    }
+
+    static void AddResult(Transform card, float y, bool won)
+    {
+        var stars = won
+            ? new[] { (-120f, 0f, 96f, 14f), (0f, 22f, 120f, 0f), (120f, 0f, 96f, -14f) }.Select((s, i) =>
+            {
+                var star = UIKit.Picture(card, "Star" + (i + 1), UIArt.StarEmpty(), new Vector2(s.Item1, y + 70 + s.Item2), new Vector2(s.Item3));
+                star.Transform.LocalRotation = s.Item4;
+                return star;
+            }).ToArray()
+            : [];
+        if (!won) UIKit.Text(card, "Life", "One life lost", 36, UIPalette.Pink, new Vector2(0, y + 80), new Vector2(400, 50));
         var level = UIKit.Text(card, "Level", "", 30, UIPalette.Lilac, new Vector2(0, y - 20), new Vector2(400, 40), bold: false);
         var score = UIKit.Title(card, "Score", "", 64, new Vector2(0, y - 70), new Vector2(400, 80));
         card.GameObject.AddComponent(new ResultPanel { level = level, score = score, stars = stars });
