@@ -7,7 +7,7 @@ public enum SetupProblem { None, UnknownScene, BadLevel }
 /// <summary>The game's bootstrap: registers its scenes in a world and loads the first one.</summary>
 public static class ChipfallGame
 {
-    public const string DefaultScene = DemoScene.SceneName;
+    public const string DefaultScene = InitScene.name;
 
     /// <summary>
     /// Registers the scenes and loads the first: the one asked for; else the game scene when a level
@@ -19,6 +19,7 @@ public static class ChipfallGame
         if (level is { Ok: false }) return (SetupProblem.BadLevel, level.Error);
         var profile = level?.Profile ?? FirstLevel();
 
+        world.Scenes.Register(InitScene.name, InitScene.Build);
         world.Scenes.Register(DemoScene.SceneName, DemoScene.Build);
         world.Scenes.Register(MainMenuScene.name, MainMenuScene.Build);
         world.Scenes.Register(MapScene.name, MapScene.Build);
@@ -34,7 +35,7 @@ public static class ChipfallGame
         Startup.BeforeFirstScene(world);
         Storage.profile = profile;
         // A scene or level asked for on the command line is a direct entry: no intro.
-        if (options.Scene != null || level != null) world.Find(SplashAnimation.templateName)?.Destroy();
+        if (options.Scene != null || level != null) SplashMovie.Skip();
         world.Scenes.LoadImmediately(first);
         Startup.AfterFirstScene(world);
         return (SetupProblem.None, null);

@@ -18,7 +18,7 @@ public class CommandLineTests
     [InlineData("--verbose=yes", "--verbose takes no value")]
     [InlineData("--report=", "--report needs a value")]
     [InlineData("--data-dir", "--data-dir needs a value")]
-    [InlineData("--scene nowhere", "no scene named 'nowhere' (scenes: demo")]
+    [InlineData("--scene nowhere", "no scene named 'nowhere' (scenes: InitScene, demo")]
     public void BadOptionsPrintTheUsageAndExitWith2(string line, string message)
     {
         using var data = new TempFolder();

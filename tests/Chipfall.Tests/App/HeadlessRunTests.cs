@@ -18,10 +18,11 @@ public class HeadlessRunTests
     {
         using var data = new TempFolder();
 
-        var (_, report) = RunHeadless(data, "--frames", "30", "--seed", "5");
+        // the first scene hands over to the main menu through a half-second fade each way
+        var (_, report) = RunHeadless(data, "--frames", "120", "--seed", "5");
 
-        Assert.Equal(30, (int)report["frames"]!);
-        Assert.Equal("demo", (string)report["scene"]!);
+        Assert.Equal(120, (int)report["frames"]!);
+        Assert.Equal("MainMenu", (string)report["scene"]!);
         Assert.Equal(5, (int)report["seed"]!);
         Assert.Equal("headless", (string)report["backend"]!);
         Assert.Equal("frames", (string)report["stopped"]!);
@@ -42,9 +43,10 @@ public class HeadlessRunTests
         using var b = new TempFolder();
         using var c = new TempFolder();
 
-        var first = RunHeadless(a, "--frames", "90", "--seed", "11").Report;
-        var second = RunHeadless(b, "--frames", "90", "--seed", "11").Report;
-        var other = RunHeadless(c, "--frames", "90", "--seed", "12").Report;
+        // a board: what it deals depends on the seed
+        var first = RunHeadless(a, "--frames", "90", "--seed", "11", "--level", "1").Report;
+        var second = RunHeadless(b, "--frames", "90", "--seed", "11", "--level", "1").Report;
+        var other = RunHeadless(c, "--frames", "90", "--seed", "12", "--level", "1").Report;
 
         // Frame times are measured, so they are the one part that may differ.
         first.Remove("frameTimeMs");

@@ -5,7 +5,7 @@ using QOR;
 /// <summary>
 /// The main menu scene: the title over a row of floating chips, the play button to the map, the daily
 /// bonus, the wheel and the hints switch, the coins and lives along the top. The first visit of a run
-/// opens with the splash; later visits (back from the map) go straight to the menu.
+/// opens with the splash unless the start-up showed one; later visits (back from the map) go straight to the menu.
 /// </summary>
 public static class MainMenuScene
 {
@@ -19,7 +19,8 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         var visits = ServiceContainer.State<Visits>();
-        Build(world, splash: !visits.splashShown);
+        // the start-up splash, when there was one, has already opened the game
+        Build(world, splash: !visits.splashShown && !SplashMovie.Done);
         visits.splashShown = true;
     }
 
