@@ -119,12 +119,6 @@ public abstract partial class SceneLoaderBase
             QORDebug.SceneLoader.Error("The current transition is considered completed and cannot be reused.");
             return null;
         }
-        // Refused before anything darkens: a button wired to a missing scene leaves the player where they are.
-        if (handler.LoadsTargetScene && !ServiceContainer.World.Scenes.CanLoad(target))
-        {
-            QORDebug.SceneLoader.Error($"Switch to unknown scene {target} is impossible!");
-            return null;
-        }
         handler.loadState = 1;
         NextFrameCall.Add(handler.NextFrameInit);
         s.transition_handler = handler;

@@ -46,9 +46,6 @@ public abstract class TransitionHandler
         fade_in_duration = fade_out_duration = Seconds(duration);
     }
 
-    /// <summary>Whether the target must be a scene the build can load.</summary>
-    internal virtual bool LoadsTargetScene => false;
-
     protected bool IsCompleted => completed;
 
     protected static ITransitionFade Fade => SceneLoaderBase.Fade;

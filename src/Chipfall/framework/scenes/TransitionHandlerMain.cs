@@ -18,8 +18,6 @@ public class TransitionHandlerMain : TransitionHandler
 
     public TransitionHandlerMain(string target_scene, float fade_duration) : base(target_scene, fade_duration) { }
 
-    internal override bool LoadsTargetScene => true;
-
     protected override void PrepareTransition()
     {
         QORDebug.SceneLoader.Log("Prepare default transition");

@@ -88,8 +88,7 @@ public sealed class SceneSwitchTests : IDisposable
     [InlineData("", "Switch to Null scene is impossible!")]
     [InlineData(null, "Switch to Null scene is impossible!")]
     [InlineData("none", "Switch to Null scene is impossible!")]
-    [InlineData("Nowhere", "Switch to unknown scene Nowhere is impossible!")]
-    public void A_switch_to_no_scene_or_an_unknown_one_is_logged_and_changes_nothing(string? target, string error)
+    public void A_switch_to_no_scene_is_logged_and_changes_nothing(string? target, string error)
     {
         Assert.Null(SceneLoaderBase.SwitchToScene(target, -1));
         Assert.False(SceneLoaderBase.IsLoadingLevel());
@@ -98,6 +97,21 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.Contains(f.Errors, e => e.EndsWith(error));
         Assert.True(f.Has("MainMenu"));
         Assert.True(SceneFixture.FadeOpen);
+    }
+
+    [Fact]
+    public void A_switch_to_a_scene_the_game_does_not_have_darkens_and_lands_on_the_first_scene()
+    {
+        SceneLoaderBase.SwitchToScene("Map", -1);
+        f.RunUntilIdle();
+        Assert.True(f.Has("Map"));
+
+        Assert.NotNull(SceneLoaderBase.SwitchToScene("Nowhere", -1));
+        f.RunUntilIdle();
+
+        Assert.True(f.Has("MainMenu"));
+        Assert.True(SceneFixture.FadeOpen);
+        Assert.Empty(f.Errors);
     }
 
     [Fact]
