@@ -12,6 +12,7 @@ public sealed class GameHost
     readonly IPlatform platform;
     readonly Action draw;
     readonly int errorsAtStart = Log.ErrorCount;
+    volatile bool stopAsked;
 
     public GameHost(World world, IPlatform platform)
     {
@@ -33,7 +34,7 @@ public sealed class GameHost
     /// <summary>Errors logged since this host was made.</summary>
     public int ErrorsLogged => Log.ErrorCount - errorsAtStart;
 
-    /// <summary>Why <see cref="Run"/> stopped: "frames", "quit" or "closed"; empty while running.</summary>
+    /// <summary>Why <see cref="Run"/> stopped: "frames", "quit", "closed" or "stopped"; empty while running.</summary>
     public string StopReason { get; private set; } = "";
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> frames ran.</summary>
@@ -46,11 +47,18 @@ public sealed class GameHost
             if (maxFrames is { } max && ran >= max) { StopReason = "frames"; break; }
             if (world.QuitRequested) { StopReason = "quit"; break; }
             if (platform.CloseRequested) { StopReason = "closed"; break; }
+            if (stopAsked) { StopReason = "stopped"; break; }
             RunFrame();
             ran++;
         }
         return ran;
     }
+
+    /// <summary>
+    /// Ends <see cref="Run"/> before its next frame, as closing the window does; safe from any thread (a terminate
+    /// signal), so the run still ends the usual way: the progress saved, the report written.
+    /// </summary>
+    public void RequestStop() => stopAsked = true;
 
     /// <summary>One whole frame.</summary>
     public void RunFrame()

@@ -1,9 +1,9 @@
 using Chipfall.Engine;
 
 /// <summary>
-/// Buying boosters with coins. A balance equal to the price is enough, as in the lives shop; with
-/// fewer coins nothing is bought and the shop offers coins instead. The purchase does not fire the
-/// booster: the player presses it again.
+/// Buying boosters with coins. The balance must stay above the price: with no more coins than the
+/// price (unlike the lives shop, where the price itself is enough) nothing is bought and the shop
+/// offers coins instead. The purchase does not fire the booster: the player presses it again.
 /// </summary>
 public static class BoosterShop
 {
@@ -42,7 +42,8 @@ public static class BoosterShop
             Log.Warning($"booster shop: {count} of {booster} for {price} coins is not an offer; nothing is bought");
             return Result.BadOffer;
         }
-        if (!CoinsStorage.TrySpend(price)) return Result.TooFewCoins;
+        if (price >= CoinsStorage.Coins) return Result.TooFewCoins;
+        CoinsStorage.Coins -= price;
         CoinsStorage.ChangeBoosterAmount(booster, count);
         BoosterEvents.BoosterAmountChanged();
         return Result.Bought;

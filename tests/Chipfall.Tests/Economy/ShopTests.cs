@@ -56,12 +56,12 @@ public sealed class ShopTests : IDisposable
 
     [Theory]
     [InlineData(99, 100, 3, BoosterShop.Result.TooFewCoins, 99, 1)]
-    [InlineData(100, 100, 3, BoosterShop.Result.Bought, 0, 4)]
+    [InlineData(100, 100, 3, BoosterShop.Result.TooFewCoins, 100, 1)]
     [InlineData(101, 100, 3, BoosterShop.Result.Bought, 1, 4)]
-    [InlineData(0, 0, 2, BoosterShop.Result.Bought, 0, 3)]
+    [InlineData(0, 0, 2, BoosterShop.Result.TooFewCoins, 0, 1)]
     [InlineData(500, -1, 3, BoosterShop.Result.BadOffer, 500, 1)]
     [InlineData(500, 100, 0, BoosterShop.Result.BadOffer, 500, 1)]
-    public void Buying_a_pack_takes_its_price_and_adds_its_count_only_when_the_coins_cover_it(int coins, int price, int count, BoosterShop.Result result, int coinsAfter, int stockAfter)
+    public void Buying_a_pack_takes_its_price_and_adds_its_count_only_when_the_coins_are_more_than_the_price(int coins, int price, int count, BoosterShop.Result result, int coinsAfter, int stockAfter)
     {
         CoinsStorage.Coins = coins;
         int refreshed = 0;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Chipfall.Engine;
 
-// The boosters as icons, for the wheel's sectors and its prize popup.
+// The boosters as icons: the booster bar and its panels, the wheel's sectors and its prize popup.
 public static partial class UIArt
 {
     public static Sprite Booster(Boosters booster) => Make("booster-" + booster, IconSize, IconSize, c =>
