@@ -9,8 +9,17 @@ public partial class LevelProfile
     public const int LayerSize = maxSize * maxSize;
     public const int ColorCount = 6;
 
-    /// <summary>The level being played; the map sets it together with the stored current profile.</summary>
-    public static LevelProfile main = new();
+    [ThreadStatic] static LevelProfile? current;
+
+    /// <summary>
+    /// The level being played; the map sets it together with the stored current profile. Kept per thread, as the
+    /// game's other scene-wide state, so worlds on different threads (tests, the autoplayer's runs) keep their own.
+    /// </summary>
+    public static LevelProfile main
+    {
+        get => current ??= new LevelProfile();
+        set => current = value;
+    }
 
     public float SlotsPositionX;
     public float SlotsPositionY;

@@ -83,6 +83,7 @@ public sealed partial class SessionAssistant
         StartRoutine(limitationType == Limitation.Time ? TimeLimitation() : MovesLimitation());
         StartRoutine(GoalRoutine(sessionType));
         StartRoutine(BaseSession());
+        FieldCamera.main?.ShowField();
     }
 
     /// <summary>Ends the session once the goal or the limit routine is over, or stands by when something else ended it.</summary>
@@ -90,15 +91,17 @@ public sealed partial class SessionAssistant
     {
         yield return new WaitUntil(() => limitationRoutineIsOver || targetRoutineIsOver || outcome != Outcome.Playing);
         if (outcome != Outcome.Playing) yield break;
+        // The player's hand is off the board from here on: the board flies away, or the bonus plays by itself first.
+        foreach (var control in World.FindObjectsOfType<ControlAssistant>()) control.Enabled = false;
         if (!reachedTheTarget)
         {
+            yield return FieldCamera.main?.HideFieldRoutine();
             ShowLosePopup();
             yield break;
         }
-        // The bonus plays by itself: the player's hand is off the board from here on.
-        foreach (var control in World.FindObjectsOfType<ControlAssistant>()) control.Enabled = false;
         yield return BurnLastMovesToPowerups();
         yield return XUNA.Utils.WaitFor(CanIWait, 1, World.Time);
+        yield return FieldCamera.main?.HideFieldRoutine();
         ShowWinPopup();
     }
 

@@ -118,7 +118,8 @@ public sealed partial class SessionAssistant
     System.Collections.IEnumerator QuitRoutine()
     {
         isPlaying = false;
-        yield return null;
+        foreach (var control in World.FindObjectsOfType<ControlAssistant>()) control.Enabled = false;
+        if (FieldCamera.main is { IsDestroyed: false } view) yield return view.HideFieldRoutine();
         board.RemoveField();
         SwitchScene(MapScene.name);
     }

@@ -44,7 +44,7 @@ sealed class FlowFixture : IDisposable
 
     public int RunUntilEnded(int maxFrames = 1200) => B.RunUntil(() => Ended, maxFrames, "the end of the session");
 
-    /// <summary>Once the pages stand still, a press and release on the button's centre, then the frames a scene change with its fades takes.</summary>
+    /// <summary>Once the pages stand still, a press and release on a button that changes the scene, then the frames the change with its fades takes.</summary>
     public void Press(UIButton button)
     {
         // pages refuse commands while one of them is still moving, as a player's early tap would be
@@ -53,8 +53,8 @@ sealed class FlowFixture : IDisposable
         World.Input.SetPointer(at, true);
         B.Step();
         World.Input.SetPointer(at, false);
-        // a command may take a few frames to ask for the change (leaving waits for the camera)
-        B.Step(3);
+        // leaving asks for the change once the board camera has pulled away
+        B.RunUntil(QOR.SceneManagement.SceneLoaderBase.IsLoadingLevel, 120, "the scene change to begin");
         B.RunUntil(() => !QOR.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 240, "the scene change");
         B.Step(3);
     }

@@ -30,8 +30,11 @@ public class LimitTests
         for (; session.timeLeft > 0 && frames < 2 * fps; frames++) Frames(1);
         Assert.InRange(frames, fps - 1, fps + 1);
         Assert.False(f.Ended);
-        for (frames = 0; !f.Ended && frames < 2 * fps; frames++) Frames(1);
+        // a quiet second after the clock runs out the board flies away; the loss shows once it is gone
+        for (frames = 0; !f.Ended && !FieldCamera.main!.IsMoving && frames < 2 * fps; frames++) Frames(1);
         Assert.InRange(frames, fps, fps + 3);
+        for (frames = 0; !f.Ended && frames < 2 * fps; frames++) Frames(1);
+        Assert.True(f.Ended);
 
         Assert.Equal((SessionAssistant.Outcome.Lost, true, 4), (session.outcome, session.outOfLimit, LifeStorage.Lifes));
         Assert.Same(session._losePanel, session.endPanel);

@@ -1,7 +1,8 @@
+using System.Numerics;
 using Chipfall.Engine;
 using QOR;
 
-/// <summary>The game scene: the camera on the board, the background, the board panel and the board's controllers.</summary>
+/// <summary>The game scene: the board camera and the background, the board panel, the board's controllers and the in-game display.</summary>
 public static class GameScene
 {
     public const string name = "Game";
@@ -17,21 +18,25 @@ public static class GameScene
     {
         LevelProfile.main = profile;
 
-        var camera = new GameObject(world, "Main Camera").AddComponent(new Camera { BackgroundColor = plum });
-        var background = new GameObject(world, "Background").AddComponent(new ShapeRenderer
+        // the camera waits above the board until the session shows it
+        var eye = new GameObject(world, "Main Camera");
+        eye.Transform.Position = FieldCamera.HiddenPosition;
+        var camera = (Camera)eye.AddComponent(new Camera { BackgroundColor = plum, OrthographicSize = FieldCamera.HiddenSize });
+        var target = new GameObject(world, "CameraTarget");
+        target.Transform.Position = GameHud.CameraTargetFor(world, profile.width, profile.height);
+        eye.AddComponent(new FieldCamera { _TargetCameraPos = target.Transform });
+        // the gradient rides with the camera and is scaled to exactly what it sees
+        var background = new GameObject(world, "Background", eye.Transform);
+        background.Transform.LocalPosition = new Vector3(0, 0, -FieldCamera.HiddenPosition.Z);
+        background.AddComponent(new ShapeRenderer
         {
             Shape = ShapeKind.Rect,
+            Size = new Vector2(2 * world.Screen.Aspect, 2),
             Color = plum,
             GradientBottom = teal,
             SortingLayer = "Background",
         });
-        new GameObject(world, "Framing").AddComponent(new BoardFraming
-        {
-            view = (Camera)camera,
-            background = (ShapeRenderer)background,
-            width = profile.width,
-            height = profile.height,
-        });
+        background.AddComponent(new BackgroundScaler { targetCamera = camera, minSize = 0, multiplier = 1.02f });
         new GameObject(world, "BoardPanel").AddComponent(new SpriteRenderer
         {
             Sprite = BoardArt.BoardPanel(profile.width, profile.height),
@@ -42,10 +47,15 @@ public static class GameScene
         new GameObject(world, "ContentAssistant").AddComponent<ContentAssistant>();
         new GameObject(world, "FieldAssistant").AddComponent(new FieldAssistant { profile = profile });
         new GameObject(world, "AnimationAssistant").AddComponent<AnimationAssistant>();
-        new GameObject(world, "ControlAssistant").AddComponent(new ControlAssistant { controlCamera = (Camera)camera });
+        new GameObject(world, "ControlAssistant").AddComponent(new ControlAssistant { controlCamera = camera });
         var session = (SessionAssistant)new GameObject(world, "SessionAssistant").AddComponent(new SessionAssistant());
-        // the pages keep their state in the framework; a bare board (no framework) is played without them
-        if (ServiceContainer.IsBound && ServiceContainer.World == world) GamePages.Build(world, session);
+        GameHud.Build(world, session);
+        // the pages and boosters keep their state in the framework; a bare board (no framework) is played without them
+        if (ServiceContainer.IsBound && ServiceContainer.World == world)
+        {
+            GamePages.Build(world, session);
+            BoosterUI.Build(world, session.bottomBar!.Transform);
+        }
         return session;
     }
 }

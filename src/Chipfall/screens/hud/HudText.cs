@@ -1,0 +1,27 @@
+using System.Globalization;
+using Chipfall.Engine;
+using QOR;
+
+/// <summary>
+/// Base of the display's figures: each shows its value in the text of its own object, taken when it is created,
+/// and reads the session and the stored results of its own scene.
+/// </summary>
+public abstract class HudText : Component
+{
+    protected UIText? text;
+
+    protected override void Awake() => text = GetComponent<UIText>();
+
+    protected SessionAssistant? Session => BoardServices.Of(World).session;
+
+    protected void Show(string value)
+    {
+        if (text != null) text.Text = value;
+    }
+
+    protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The stored best score of a level; 0 when none is stored or no progress store serves this world.</summary>
+    public static int StoredBest(World world, int level) =>
+        ServiceContainer.IsBound && ServiceContainer.World == world ? LevelResults.GetBestScore(level) : 0;
+}

@@ -1,0 +1,5 @@
+/// <summary>The moves left, every frame.</summary>
+public sealed class MoveCounter : HudText
+{
+    protected override void Update() => Show(Session is { } s ? Number(s.movesCount) : "");
+}

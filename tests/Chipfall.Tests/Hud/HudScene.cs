@@ -1,0 +1,58 @@
+using Chipfall.Engine;
+using Chipfall.Tests.Board;
+using Chipfall.Tests.Framework;
+using QOR;
+
+namespace Chipfall.Tests.Hud;
+
+/// <summary>
+/// The display reads the level being played from <see cref="LevelProfile.main"/>, which every game scene of the
+/// process sets; these tests run alone so no other test's scene changes it under them.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HudCollection
+{
+    public const string Name = "In-game display";
+}
+
+/// <summary>
+/// A game scene for one level whose world the framework serves, the level chosen as the map chooses it, so the
+/// display shows what a player sees. Parts of the display are found by their path under its canvas.
+/// </summary>
+sealed class HudScene : IDisposable
+{
+    /// <summary><paramref name="stored"/> writes what the store holds before the scene is built.</summary>
+    public HudScene(LevelProfile profile, Action<ISettingsStore>? stored = null)
+    {
+        B = BoardFixture.Build(profile, prepare: world =>
+        {
+            world.Time.Clock = new FakeClock(BoundWorld.Start);
+            ServiceContainer.Bind(world);
+            CoinsStorage.Init();
+            LifeStorage.Init();
+            Storage.profile = profile;
+            stored?.Invoke(world.Store);
+        });
+        Canvas = World.Find(GameHud.CanvasName)!.Transform;
+    }
+
+    public BoardFixture B { get; }
+    public World World => B.World;
+    public SessionAssistant Session => B.Session;
+    public Transform Canvas { get; }
+    public FieldCamera Camera => FieldCamera.main!;
+
+    public GameObject Part(string path) => Canvas.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException($"no '{path}' in the display");
+
+    public T Part<T>(string path) where T : class => Part(path).GetComponent<T>()!;
+
+    public string Text(string path) => Part<UIText>(path).Text;
+
+    /// <summary>Shown on screen: active itself and under every parent.</summary>
+    public bool Shown(string path) => Part(path).ActiveInHierarchy;
+
+    /// <summary>Steps until the board camera has finished its move.</summary>
+    public void RunUntilCameraStill() => B.RunUntil(() => !Camera.IsMoving, 240, "the board camera at rest");
+
+    public void Dispose() => B.Dispose();
+}
