@@ -15,15 +15,16 @@ sealed class BoundWorld : IDisposable
     readonly Thread owner = Thread.CurrentThread;
     readonly List<(LogLevel Level, string Message)> logged = new();
 
-    public BoundWorld(ISettingsStore? store = null, string? contentRoot = null)
+    public BoundWorld(ISettingsStore? store = null, string? contentRoot = null, FakeClock? clock = null, int seed = 1)
     {
         Log.AddSink(Capture);
-        World = new World(new WorldOptions { Store = store, ContentRoot = contentRoot, Clock = Clock });
+        Clock = clock ?? new FakeClock(Start);
+        World = new World(new WorldOptions { Store = store, ContentRoot = contentRoot, Clock = Clock, Seed = seed });
         ServiceContainer.Bind(World);
     }
 
     public World World { get; }
-    public FakeClock Clock { get; } = new(Start);
+    public FakeClock Clock { get; }
     public ISettingsStore Store => World.Store;
 
     public void Step(int frames = 1)
