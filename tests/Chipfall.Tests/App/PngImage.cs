@@ -28,6 +28,16 @@ sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels pass <paramref name="test"/>.</summary>
+    public int Count(Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        int n = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                if (test(this[x, y])) n++;
+        return n;
+    }
+
     public static PngImage Load(string path)
     {
         var file = File.ReadAllBytes(path);

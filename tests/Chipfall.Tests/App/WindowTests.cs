@@ -28,8 +28,8 @@ public class WindowTests
         AssertNear(Plum, MedianOfRows(image, 0, 4));
         AssertNear(Teal, MedianOfRows(image, image.Height - 4, image.Height));
         // The red chip and the white title are there, not only the background.
-        Assert.True(Count(image, p => p.R > 200 && p.G < 110 && p.B < 140) > 200, "no red chip");
-        Assert.True(Count(image, p => p.R > 235 && p.G > 235 && p.B > 235) > 200, "no white text");
+        Assert.True(image.Count(p => p.R > 200 && p.G < 110 && p.B < 140) > 200, "no red chip");
+        Assert.True(image.Count(p => p.R > 235 && p.G > 235 && p.B > 235) > 200, "no white text");
     }
 
     [Fact]
@@ -71,14 +71,5 @@ public class WindowTests
         var seen = new HashSet<int>();
         for (int i = 0; i < image.Rgba.Length; i += 4) seen.Add(image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2]);
         return seen.Count;
-    }
-
-    static int Count(PngImage image, Func<(byte R, byte G, byte B, byte A), bool> test)
-    {
-        int n = 0;
-        for (int y = 0; y < image.Height; y++)
-            for (int x = 0; x < image.Width; x++)
-                if (test(image[x, y])) n++;
-        return n;
     }
 }
