@@ -18,7 +18,12 @@ static class CommandLine
           --scene NAME        first scene instead of the default one
           --level N           play level N of the catalogue (N >= 1)
           --level-file FILE   play a level file
-          --autoplay N        the autoplayer plays N sessions, then prints the tally and quits
+          --autoplay N        with --level or --level-file: the autoplayer plays N sessions of that
+                              level (the best move every 2 s; a win replays the level), prints the
+                              tally and quits. Headless at full speed; in the window you watch it
+                              play, and closing the window stops it with the tally so far. Its
+                              losses cost lives in the data folder as yours do (--data-dir keeps
+                              them apart)
           --screenshot FILE   window only: save a PNG of the last frame (FILE ends in .png)
           --report FILE       at exit, write a JSON summary of the run
           --verbose           the debug log on the console too (it always goes to chipfall.log
@@ -92,6 +97,11 @@ static class CommandLine
                 return o;
             }
         }
+        if (o.Autoplay != null && o.Level == null && o.LevelFile == null)
+            return (null, "--autoplay needs a level to play: --level N or --level-file FILE");
+        // the player plays sessions; any other first scene has none, and a headless run would never end
+        if (o.Autoplay != null && o.Scene != null && o.Scene != GameScene.name)
+            return (null, $"--autoplay plays in the game scene, not in --scene {o.Scene}");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return (null, $"--screenshot saves a PNG: the file name must end in .png, not '{o.Screenshot}'");
         return (o, null);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Chipfall.Engine;
 using Chipfall.Engine.RaylibBackend;
 
@@ -54,7 +55,22 @@ public static class Program
             return ExitFailed;
         }
         world.AddSystem(new WindowStateReporter(platform));
-        return RunHost(new GameHost(world, platform), options);
+        if (platform is IClipboard clipboard) world.Clipboard = clipboard;
+        var player = options.Autoplay != null ? world.FindObjectOfType<AutoPlay.PlayerAI>() : null;
+        if (player != null) player.Finished += world.Quit;
+        // headless nobody is watching: a session that never ends must not hold the run for ever
+        int? limit = options.FrameLimit ?? (player != null && options.Headless
+            ? (int)Math.Min((long)options.Autoplay!.Value * AutoPlay.AutoPlayRun.FramesPerSession, int.MaxValue)
+            : null);
+        int code = RunHost(new GameHost(world, platform), options, limit);
+        if (player == null) return code;
+        output.WriteLine(player.Summary);
+        if (!player.IsFinished && limit != null && options.Frames == null)
+        {
+            Log.Error($"autoplay: the sessions did not end within {AutoPlay.AutoPlayRun.FramesPerSession} frames each");
+            code = ExitFailed;
+        }
+        return code;
     }
 
     static IPlatform? OpenPlatform(AppOptions options)
@@ -63,12 +79,20 @@ public static class Program
         return RaylibPlatform.Open("Chipfall");
     }
 
-    static int RunHost(GameHost host, AppOptions options)
+    static int RunHost(GameHost host, AppOptions options, int? frameLimit)
     {
         int code = ExitOk;
+        // a terminate or interrupt signal ends the run as closing the window does, so nothing is lost
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        void Stop(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            host.RequestStop();
+        }
         try
         {
-            host.Run(options.FrameLimit);
+            host.Run(frameLimit);
             QOR.Services.ApplicationEventAgent.OnApplicationQuit();
             Log.Info($"stopped ({host.StopReason}) after {host.Frames} frames; {host.ErrorsLogged} errors logged");
             if (options.Screenshot != null && !host.Platform.SaveScreenshot(options.Screenshot) && !options.Headless) code = ExitFailed;

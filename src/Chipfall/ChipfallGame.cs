@@ -25,6 +25,8 @@ public static class ChipfallGame
         world.Scenes.Register(MapScene.name, MapScene.Build);
         // The map chooses the level through Storage.profile; the command line's level is the first choice.
         world.Scenes.Register(GameScene.name, w => GameScene.Build(w, Storage.profile ?? profile));
+        // where the player went, in the log
+        world.Scenes.ActiveSceneChanged += (_, to) => Log.Info($"scene: {to}");
         ReportSections.Add(world, "board", () => BoardReport.Snapshot(world));
         ReportSections.Add(world, "session", () => SessionAssistant.Report.Snapshot(world));
 
@@ -38,6 +40,7 @@ public static class ChipfallGame
         if (options.Scene != null || level != null) SplashMovie.Skip();
         world.Scenes.LoadImmediately(first);
         Startup.AfterFirstScene(world);
+        if (options.Autoplay is { } sessions) AutoPlay.PlayerAI.Begin(sessions);
         return (SetupProblem.None, null);
     }
 

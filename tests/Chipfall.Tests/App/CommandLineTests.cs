@@ -14,6 +14,11 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--level 0", "--level needs a whole number of at least 1")]
     [InlineData("--autoplay -2", "--autoplay needs a whole number of at least 1")]
+    [InlineData("--autoplay 0 --level 1", "--autoplay needs a whole number of at least 1, not '0'")]
+    [InlineData("--autoplay many --level 1", "--autoplay needs a whole number of at least 1, not 'many'")]
+    [InlineData("--level 1 --autoplay", "--autoplay needs a value")]
+    [InlineData("--autoplay 3", "--autoplay needs a level to play: --level N or --level-file FILE")]
+    [InlineData("--autoplay 3 --level 2 --scene Map", "--autoplay plays in the game scene, not in --scene Map")]
     [InlineData("--screenshot shot.jpg", "must end in .png")]
     [InlineData("--verbose=yes", "--verbose takes no value")]
     [InlineData("--report=", "--report needs a value")]
@@ -39,17 +44,17 @@ public class CommandLineTests
     {
         var (options, error) = CommandLine.Parse(
         [
-            "--headless", "--frames=30", "--seed", "-4", "--data-dir", "d", "--scene", "demo", "--level", "3",
+            "--headless", "--frames=30", "--seed", "-4", "--data-dir", "d", "--scene", "Game", "--level", "3",
             "--level-file", "l.json", "--autoplay", "5", "--screenshot", "s.png", "--report", "r.json", "--verbose",
         ]);
 
         Assert.Null(error);
         Assert.Equal(new AppOptions
         {
-            Headless = true, Frames = 30, Seed = -4, DataDir = "d", Scene = "demo", Level = 3, LevelFile = "l.json",
+            Headless = true, Frames = 30, Seed = -4, DataDir = "d", Scene = "Game", Level = 3, LevelFile = "l.json",
             Autoplay = 5, Screenshot = "s.png", Report = "r.json", Verbose = true,
         }, options);
-        Assert.Equal(new LaunchOptions { Scene = "demo", Level = 3, LevelFile = "l.json", Autoplay = 5, Seed = -4 }, options!.Launch(-4));
+        Assert.Equal(new LaunchOptions { Scene = "Game", Level = 3, LevelFile = "l.json", Autoplay = 5, Seed = -4 }, options!.Launch(-4));
     }
 
     [Theory]
@@ -57,7 +62,7 @@ public class CommandLineTests
     [InlineData("--frames 5", 5)]
     [InlineData("--headless", AppOptions.DefaultHeadlessFrames)]
     [InlineData("--headless --frames 9", 9)]
-    [InlineData("--headless --autoplay 3", null)]
+    [InlineData("--headless --autoplay 3 --level 1", null)]
     public void FrameLimitFollowsTheMode(string line, int? limit)
     {
         var (options, _) = CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -34,6 +34,8 @@ public class EndPanelTests
         Assert.Equal(scene, f.World.Scenes.ActiveScene);
         Assert.True(ended.IsDestroyed);
         Assert.Equal(lives, LifeStorage.Lifes);
+        // the end page stopped game time; the next scene runs again
+        Assert.Equal(1f, f.World.Time.TimeScale);
         if (scene != "Game") return;
         var session = f.Session;
         Assert.Equal((level, SessionAssistant.Outcome.Playing, true), (session.profile.level, session.outcome, session.isPlaying));

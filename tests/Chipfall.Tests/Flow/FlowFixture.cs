@@ -24,8 +24,8 @@ sealed class FlowFixture : IDisposable
             ServiceContainer.Bind(world);
             CoinsStorage.Init();
             LifeStorage.Init();
-            // leaving a level goes to the map; its content does not matter here
-            world.Scenes.Register(MapScene.name, _ => { });
+            // leaving a level goes to the map; only its page manager matters here
+            world.Scenes.Register(MapScene.name, w => new GameObject(w, "Map UI").AddComponent<UIServer>());
             world.Scenes.Register(GameScene.name, w => GameScene.Build(w, Storage.profile!));
         });
         Sounds = B.Sounds();

@@ -61,9 +61,9 @@ public static class GamePages
             () => Share(world, copied), fontSize: 40).GameObject;
         EndButtons(moves, -240);
 
-        var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up", 600);
-        AddResult(time, 110, won: false);
-        EndButtons(time, -180);
+        var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up", 480);
+        AddResult(time, 90, won: false);
+        EndButtons(time, -140);
 
         var leaving = UIKit.Stretch(canvas.Transform, "Menu");
         leaving.AddComponent<CPanel>();

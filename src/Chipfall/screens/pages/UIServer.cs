@@ -64,6 +64,8 @@ public sealed partial class UIServer : Component
 
     protected override void Start()
     {
+        // a scene opens with time running, whatever the page the scene before ended on had stopped
+        SetPause(false);
         foreach (var panel in GameObject.GetComponentsInChildren<CPanel>(includeInactive: true))
         {
             if (!dPanels.TryAdd(panel.Name, panel))

@@ -1,0 +1,45 @@
+using AutoPlay;
+using Chipfall.Engine;
+using Chipfall.Tests.Board;
+using static Chipfall.Tests.Search.SearchBoards;
+
+namespace Chipfall.Tests.AutoPlay;
+
+/// <summary>Which move the smart player makes: the first found of the greatest potential.</summary>
+public class SmartChoiceTests
+{
+    [Theory]
+    [InlineData(new[] { 3 }, 0)]
+    [InlineData(new[] { 3, 3 }, 0)]
+    [InlineData(new[] { 3, 5, 5 }, 1)]
+    [InlineData(new[] { 3, 4, 9, 4, 9 }, 2)]
+    [InlineData(new[] { 0, 3 }, 1)]
+    public void The_first_move_of_the_greatest_potential_is_chosen(int[] potentials, int chosen)
+    {
+        var moves = potentials.Select(p => new SessionAssistant.Move { potencial = p }).ToList();
+        Assert.Same(moves[chosen], PlayerAI.Best(moves));
+    }
+
+    /// <summary>Two lines one step from done, of three orange pieces each: a sideways step at the right, a step down at the left.</summary>
+    static LevelProfile TwoEqualMoves() => Drawn(
+        "********",
+        "**O*****",
+        "OO**OO*O");
+
+    [Fact]
+    public void Of_two_equal_moves_on_the_board_the_earlier_in_search_order_is_played()
+    {
+        using var f = BoardFixture.Settled(TwoEqualMoves());
+        Assert.Equal(["6,0>7,0=3", "2,0>2,1=3"], f.Moves()); // horizontal pairs are searched first
+        var player = (PlayerAI)new GameObject(f.World, "PlayerAI").AddComponent(new PlayerAI { isSmartPlaying = true });
+
+        player.TryToMove();
+        f.RunUntilQuiet();
+
+        int orange = f.Colour(5);
+        Assert.Equal(1, f.Session.swapEvent);
+        Assert.All(new[] { (0, 0), (1, 0), (2, 1) }, c => Assert.Equal(orange, f.ChipAt(c.Item1, c.Item2)?.id));
+        Assert.Equal(["2,0>2,1=3"], f.Moves());
+        f.AssertSound();
+    }
+}
