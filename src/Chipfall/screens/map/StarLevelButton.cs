@@ -1,7 +1,7 @@
 using Chipfall.Engine;
 using QOR;
 
-/// <summary>The level popup's play button: the chosen level becomes the one to play and the game scene loads.</summary>
+/// <summary>The play button of the level popup (and of the win page): the chosen level becomes the one to play and the game scene loads.</summary>
 public sealed class StarLevelButton : Component
 {
     public void OnClick()
@@ -9,8 +9,9 @@ public sealed class StarLevelButton : Component
         // the tap on the level set both; the stored one belongs to this world alone
         Storage.profile ??= LevelProfile.main;
         LevelProfile.main = Storage.profile;
-        Storage.all = LevelButton.Profiles();
-        Log.Info($"map: playing level {Storage.profile.level} of {Storage.all.Count}");
+        // a level entered straight from the command line (or a game page) has no map behind it to list the levels
+        if (LevelButton.all.Count > 0) Storage.all = LevelButton.Profiles();
+        Log.Info($"playing level {Storage.profile.level}");
         SceneLoader.SwitchToScene(Scenes.Game, -1);
     }
 }
