@@ -5,7 +5,7 @@ using QOR;
 namespace Chipfall.Bench;
 
 /// <summary>
-/// One whole headless session of shipped level 8 (9 × 9, jelly goal, 30 moves) in a fresh world the framework
+/// One whole headless session of shipped level 8's board, limited to 30 moves, in a fresh world the framework
 /// serves: a player swaps a random useful move as soon as the board is quiet, at full speed, until the session is
 /// won or lost (bonus and end panel included). Target: under 0.5 s of CPU per session.
 /// </summary>
@@ -33,9 +33,10 @@ public class SessionBench
     {
         var loaded = LevelLoader.LoadLevel(level);
         if (!loaded.Ok) throw new InvalidOperationException(loaded.Error);
-        if (loaded.Profile is not { moveCount: 30, limitation: Limitation.Moves })
-            throw new InvalidOperationException($"level {level} is no longer a 30-move level");
-        profile = loaded.Profile;
+        // the catalogue is retuned now and then; the measure stays a 30-move session of that board
+        profile = loaded.Profile!;
+        profile.limitation = Limitation.Moves;
+        profile.moveCount = 30;
     }
 
     /// <summary>Plays the session; returns the frames it took.</summary>
