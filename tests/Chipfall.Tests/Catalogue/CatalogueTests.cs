@@ -1,0 +1,37 @@
+using Xunit.Abstractions;
+
+namespace Chipfall.Tests.Catalogue;
+
+/// <summary>
+/// The shipped levels as the smart autoplayer plays them: each can be won, and the first ten, which teach the game, are
+/// won in most tries. The per-level win rates are written to a file whose path the output names.
+/// </summary>
+public sealed class CatalogueTests(CataloguePlay play, ITestOutputHelper output) : IClassFixture<CataloguePlay>
+{
+    /// <summary>The levels that teach the game, and the share of their sessions the player must win.</summary>
+    const int firstLevels = 10;
+    const double firstLevelsRate = 0.7;
+
+    public static TheoryData<int> Levels() => new(LevelLoader.ListLevels());
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_smart_autoplayer_wins_every_level(int number)
+    {
+        output.WriteLine($"{play.Levels.Count} levels × {CataloguePlay.sessions} sessions in {play.Seconds:F1} s; win rates in {play.FilePath}");
+        var level = play.Levels.Single(l => l.Number == number);
+        output.WriteLine(level.ToString());
+        Assert.Null(level.Tally.Error);
+        Assert.True(level.Tally.Finished, $"the sessions did not all end: {level}");
+        Assert.True(level.Tally.Won > 0, $"never won: {level}");
+    }
+
+    [Fact]
+    public void The_first_levels_are_won_in_most_tries()
+    {
+        var first = play.Levels.Take(firstLevels).ToList();
+        int won = first.Sum(l => l.Tally.Won), tried = first.Sum(l => l.Tally.Sessions.Count);
+        Assert.True(won >= firstLevelsRate * tried,
+            $"{won} of {tried} sessions of the first {firstLevels} levels won:\n" + string.Join("\n", first));
+    }
+}
