@@ -217,6 +217,8 @@ public sealed class PlayerAI : Component
         // one press per change of scene: a press while the scene is changing would be refused
         if (SceneLoaderBase.IsLoadingLevel()) return;
         if (keepLevel && played != null) Storage.profile = played;
+        // a tester's run goes on after its losses have used up the lives
+        if (LifeStorage.Lifes <= 0) LifeStorage.Lifes = 1;
         win.OnClick();
     }
 

@@ -42,7 +42,8 @@ public static class LevelResults
     public static void RecordLoss()
     {
         GameFlags.TimePlayInBasement = ServiceContainer.World.Time.LocalNow;
-        LifeStorage.Lifes -= 1;
+        // a level is only started with a life, but a count below none must never show
+        LifeStorage.Lifes = Math.Max(0, LifeStorage.Lifes - 1);
     }
 
     static bool TakeRateMePrompt()

@@ -124,9 +124,16 @@ public sealed partial class SessionAssistant
         SwitchScene(MapScene.name);
     }
 
-    /// <summary>Builds the game scene anew for the level.</summary>
+    /// <summary>Builds the game scene anew for the level; with no life left, leaves for the map instead.</summary>
     void LoadGame(LevelProfile level)
     {
+        if (ProgressServed && LifeStorage.Lifes <= 0)
+        {
+            // without a life the level is not played; the map offers the lives shop for it instead
+            Storage.profile = level;
+            SwitchScene(MapScene.name);
+            return;
+        }
         if (ProgressServed) Storage.profile = level;
         else World.Scenes.Register(GameScene.name, w => GameScene.Build(w, level));
         SwitchScene(GameScene.name);

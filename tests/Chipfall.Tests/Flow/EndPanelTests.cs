@@ -44,6 +44,27 @@ public class EndPanelTests
     }
 
     [Fact]
+    public void Losing_the_last_life_leaves_it_at_none_and_retry_goes_to_the_map_for_the_lives_shop()
+    {
+        var played = LastMove();
+        played.firstStarScore = 10;
+        using var f = new FlowFixture(played);
+        LifeStorage.Lifes = 1;
+        f.B.RunUntilQuiet();
+        f.PlayLastMove();
+        f.RunUntilEnded();
+        Assert.Equal(0, LifeStorage.Lifes);
+        // something asking for the loss again costs nothing more
+        f.Session.MinusLife();
+        Assert.Equal(0, LifeStorage.Lifes);
+
+        f.Press(FlowFixture.ButtonOn(f.Session.endPanel!, "Retry")!);
+
+        Assert.Equal("Map", f.World.Scenes.ActiveScene);
+        Assert.Same(played, Storage.profile);
+    }
+
+    [Fact]
     public void The_last_level_of_the_catalogue_offers_no_next_level()
     {
         var last = LastMove();

@@ -11,6 +11,13 @@ public sealed class StarLevelButton : Component
         LevelProfile.main = Storage.profile;
         // a level entered straight from the command line (or a game page) has no map behind it to list the levels
         if (LevelButton.all.Count > 0) Storage.all = LevelButton.Profiles();
+        if (LifeStorage.Lifes <= 0)
+        {
+            // without a life the level is not played; the map offers the lives shop for it instead
+            Log.Info($"no life left for level {Storage.profile.level}: to the map");
+            SceneLoader.SwitchToScene(Scenes.Map, -1);
+            return;
+        }
         Log.Info($"playing level {Storage.profile.level}");
         SceneLoader.SwitchToScene(Scenes.Game, -1);
     }
