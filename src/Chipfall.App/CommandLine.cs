@@ -22,8 +22,8 @@ static class CommandLine
                               level (the best move every 2 s; a win replays the level), prints the
                               tally and quits. Headless at full speed; in the window you watch it
                               play, and closing the window stops it with the tally so far. Its
-                              losses cost lives in the data folder as yours do (--data-dir keeps
-                              them apart)
+                              losses cost lives in the data folder as yours do, topped up by one
+                              when none is left (--data-dir keeps them apart)
           --screenshot FILE   window only: save a PNG of the last frame (FILE ends in .png)
           --report FILE       at exit, write a JSON summary of the run
           --verbose           the debug log on the console too (it always goes to chipfall.log
