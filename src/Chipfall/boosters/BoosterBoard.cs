@@ -30,11 +30,12 @@ public static class BoosterBoard
 
     /// <summary>
     /// Switches the player's drags on the board off or back on. Once the goal is reached the bonus has
-    /// taken the board for good, so it is never switched back on then.
+    /// taken the board for good, and once the session is over the board is leaving, so it is never
+    /// switched back on then.
     /// </summary>
     public static void SetTouchControl(World world, bool on)
     {
-        if (on && Session(world) is { reachedTheTarget: true }) return;
+        if (on && Session(world) is { } session && (session.reachedTheTarget || session.outcome != SessionAssistant.Outcome.Playing)) return;
         foreach (var control in world.FindObjectsOfType<ControlAssistant>()) control.Enabled = on;
     }
 }
