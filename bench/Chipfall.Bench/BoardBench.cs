@@ -22,8 +22,7 @@ public class BoardBench
 
     static (World, SessionAssistant) Settled(int seed)
     {
-        var world = new World(new WorldOptions { Seed = seed });
-        var session = GameScene.Build(world, Level());
+        var (world, session) = BenchGame.Start(Level(), seed);
         int calm = 0;
         for (int frame = 0; frame < 3000 && calm <= 30; frame++)
         {
@@ -39,8 +38,7 @@ public class BoardBench
     [Benchmark]
     public World Build()
     {
-        var world = new World(new WorldOptions { Seed = 1 });
-        GameScene.Build(world, Level());
+        var (world, _) = BenchGame.Start(Level(), 1);
         world.Step(1 / 60.0);
         return world;
     }

@@ -26,14 +26,13 @@ public class ComboBench
     /// <summary>A settled board with two colour bombs side by side in its middle; the swap of them has just started.</summary>
     static World Swapped(int seed)
     {
-        var world = new World(new WorldOptions { Seed = seed });
-        var session = GameScene.Build(world, Level());
+        var (world, session) = BenchGame.Start(Level(), seed);
         Settle(world, session);
         session.board.AddPowerup(5, 6, Powerup.ColorBomb);
         session.board.AddPowerup(6, 6, Powerup.ColorBomb);
         Settle(world, session);
         var board = session.board;
-        AnimationAssistant.main!.SwapTwoItem(board.GetSlot(5, 6)!.GetChip(), board.GetSlot(6, 6)!.GetChip());
+        AnimationAssistant.In(world)!.SwapTwoItem(board.GetSlot(5, 6)!.GetChip(), board.GetSlot(6, 6)!.GetChip());
         return world;
     }
 

@@ -14,8 +14,7 @@ public class MoveSearchBench
     [GlobalSetup]
     public void Setup()
     {
-        var world = new World(new WorldOptions { Seed = 1 });
-        session = GameScene.Build(world, new LevelProfile { width = size, height = size, chipCount = 6 });
+        (var world, session) = BenchGame.Start(new LevelProfile { width = size, height = size, chipCount = 6 }, 1);
         int calm = 0;
         for (int frame = 0; frame < 3000 && calm <= 30; frame++)
         {

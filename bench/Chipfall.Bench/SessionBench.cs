@@ -43,14 +43,11 @@ public class SessionBench
     [Benchmark]
     public int Session()
     {
-        using var world = new World(new WorldOptions { Seed = 1, Clock = new FakeClock(start) });
-        ServiceContainer.Bind(world);
-        CoinsStorage.Init();
-        LifeStorage.Init();
-        var session = GameScene.Build(world, profile);
+        var (world, session) = BenchGame.Start(profile, 1, new FakeClock(start));
+        using var _ = world;
         var player = new GameRandom(1);
         world.Step(frame);
-        var animation = BoardServices.Of(world).animation!;
+        var animation = AnimationAssistant.In(world)!;
         var control = world.FindObjectOfType<ControlAssistant>()!;
 
         int frames = 1;

@@ -12,19 +12,22 @@ public static class ChipfallGame
     /// <summary>
     /// Registers the scenes and loads the first: the one asked for; else the game scene when a level
     /// is asked for; else the default. Nothing is loaded when the scene or level asked for is bad.
+    /// <paramref name="level"/> is a level handed over already loaded (say, by a level editor) in place
+    /// of one named in <paramref name="options"/>.
     /// </summary>
-    public static (SetupProblem Problem, string? Message) Setup(World world, LaunchOptions options)
+    public static (SetupProblem Problem, string? Message) Setup(World world, LaunchOptions options, LevelProfile? level = null)
     {
-        var level = LoadLevel(options);
-        if (level is { Ok: false }) return (SetupProblem.BadLevel, level.Error);
-        var profile = level?.Profile ?? FirstLevel();
+        var loaded = level != null ? null : LoadLevel(options);
+        if (loaded is { Ok: false }) return (SetupProblem.BadLevel, loaded.Error);
+        level ??= loaded?.Profile;
+        var profile = level ?? FirstLevel();
 
         world.Scenes.Register(InitScene.name, InitScene.Build);
         world.Scenes.Register(DemoScene.SceneName, DemoScene.Build);
         world.Scenes.Register(MainMenuScene.name, MainMenuScene.Build);
         world.Scenes.Register(MapScene.name, MapScene.Build);
         // The map chooses the level through Storage.profile; the command line's level is the first choice.
-        world.Scenes.Register(GameScene.name, w => GameScene.Build(w, Storage.profile ?? profile));
+        world.Scenes.Register(GameScene.name, w => GameScene.Build(w));
         // where the player went, in the log
         world.Scenes.ActiveSceneChanged += (_, to) => Log.Info($"scene: {to}");
         ReportSections.Add(world, "board", () => BoardReport.Snapshot(world));

@@ -44,8 +44,6 @@ public static class AutoPlayRun
     internal static (World? World, PlayerAI? Player, string? Error) Prepare(int level, int sessions, int seed, bool smart)
     {
         var world = new World(new WorldOptions { Seed = seed, Clock = new FakeClock(start) });
-        // kept per thread across games; a fresh game starts with it on
-        Weed.isAllowedToGrow = true;
         var (problem, message) = ChipfallGame.Setup(world, new LaunchOptions { Level = level, Autoplay = sessions, Seed = seed });
         var player = problem == SetupProblem.None ? world.FindObjectOfType<PlayerAI>() : null;
         if (player == null)

@@ -7,14 +7,14 @@ namespace AutoPlay;
 
 /// <summary>
 /// An automatic player for testing levels: every session it makes a useful swap every 2 s, and when the level ends it
-/// presses the end page's play button so that the next session starts, until it has played <see cref="countPlayTime"/>
-/// sessions; then it logs the tally. Every session loads a new game scene, so the player lives on an object that
+/// plays on from the end page (the next level after a win, the same one after a loss) so that the next session starts,
+/// until it has played <see cref="countPlayTime"/> sessions; then it logs the tally. Every session loads a new game scene, so the player lives on an object that
 /// survives scene loads and looks up the session and its end pages anew in each game scene.
 /// </summary>
 public sealed class PlayerAI : Component
 {
-    /// <summary>The play button of the win page; found in each game scene when its session starts.</summary>
-    public StarLevelButton? win;
+    /// <summary>The win page; found in each game scene when its session starts.</summary>
+    public CPanel? win;
 
     /// <summary>The lose page; found in each game scene when its session starts.</summary>
     public CPanel? lose;
@@ -36,7 +36,6 @@ public sealed class PlayerAI : Component
     const float tallyGuard = 3;
 
     SessionAssistant? session;
-    LevelProfile? played;
     Routine? playing;
 
     /// <summary>The session now ending has been counted; a page held up past the guard must not count it again.</summary>
@@ -64,7 +63,7 @@ public sealed class PlayerAI : Component
 
     /// <summary>The tally in one line, for the command line.</summary>
     public string Summary =>
-        AutoPlayTally.Line(played?.level ?? Storage.profile?.level ?? 0, countWin, countLose, countPlayTime) +
+        AutoPlayTally.Line(Storage.profile?.level ?? 0, countWin, countLose, countPlayTime) +
         (IsFinished ? "" : $" (stopped in session {currentPlayTime})");
 
     /// <summary>A smart player on the service host that plays <paramref name="sessions"/> sessions of the current level.</summary>
@@ -106,9 +105,8 @@ public sealed class PlayerAI : Component
         endPlay = false;
         counted = false;
         currentPlayTime += 1;
-        win = session?._winPanel?.GetComponentInChildren<StarLevelButton>(includeInactive: true);
+        win = session?._winPanel?.GetComponent<CPanel>();
         lose = session?._losePanel?.GetComponent<CPanel>();
-        played = session?.profile ?? played;
         // the routine of the session before ends by itself only once it looks again
         StopRoutine(playing);
         playing = null;
@@ -146,7 +144,7 @@ public sealed class PlayerAI : Component
 
     bool SessionGoesOn => session is { IsDestroyed: false } s && (s.isPlaying || s.isShuffle);
 
-    AnimationAssistant? Animation => World.GetSystem<BoardServices>()?.animation;
+    AnimationAssistant? Animation => AnimationAssistant.In(World);
 
     /// <summary>One move: a useful swap, the best or a random one, made as a player's drag makes it.</summary>
     public void TryToMove()
@@ -185,7 +183,7 @@ public sealed class PlayerAI : Component
         return best;
     }
 
-    /// <summary>The end of a session: counted once, then the play button starts the next.</summary>
+    /// <summary>The end of a session: counted once, then the end page's command starts the next.</summary>
     protected override void Update()
     {
         if (!endPlay) return;
@@ -198,13 +196,6 @@ public sealed class PlayerAI : Component
                 Stop("the scene has no page for the end");
             return;
         }
-        if (win == null)
-        {
-            Stop("the end page has no play button");
-            return;
-        }
-        if (lost) win.Transform.Parent?.Parent?.Parent?.GameObject.SetActive(true);
-
         double now = World.Time.RealTime;
         if (!counted && now - lastTime > tallyGuard)
         {
@@ -216,10 +207,11 @@ public sealed class PlayerAI : Component
         }
         // one press per change of scene: a press while the scene is changing would be refused
         if (SceneLoaderBase.IsLoadingLevel()) return;
-        if (keepLevel && played != null) Storage.profile = played;
         // a tester's run goes on after its losses have used up the lives
         if (LifeStorage.Lifes <= 0) LifeStorage.Lifes = 1;
-        win.OnClick();
+        if (session is not { IsDestroyed: false } ended) return;
+        if (won && !keepLevel && ended.HasNextLevel()) ended.PlayNextLevel();
+        else ended.RestartLevel();
     }
 
     void Stop(string why)

@@ -11,9 +11,8 @@ public static class BoardInvariant
     public static List<string> Check(World world)
     {
         var problems = new List<string>();
-        var services = BoardServices.Of(world);
-        var board = services.field;
-        var session = services.session;
+        var board = FieldAssistant.In(world);
+        var session = SessionAssistant.In(world);
         if (board == null || session == null) return problems;
 
         if (session.animate != 0) problems.Add($"animate is {session.animate}");

@@ -18,9 +18,8 @@ public sealed class BoardReport
     /// <summary>The board of this world now, or none when no board has been built.</summary>
     public static BoardReport? Snapshot(World world)
     {
-        var services = BoardServices.Of(world);
-        var board = services.field;
-        var session = services.session;
+        var board = FieldAssistant.In(world);
+        var session = SessionAssistant.In(world);
         if (board == null || session == null || board.slotFolder == null) return null;
         var field = board.field;
         return new BoardReport

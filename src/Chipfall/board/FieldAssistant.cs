@@ -6,11 +6,8 @@ using XUNA;
 /// The board builder: builds the board of the game scene from the level and answers the board queries
 /// (cells by position, neighbours, blocks and jelly); it also owns the piece factories and the crush helpers.
 /// </summary>
-public sealed partial class FieldAssistant : Component
+public sealed partial class FieldAssistant : QOR.SceneSingleton<FieldAssistant>
 {
-    /// <summary>The instance of the game scene running on this thread.</summary>
-    [ThreadStatic] public static FieldAssistant? main;
-
     /// <summary>Every cell by key x + "x" + y.</summary>
     public Dictionary<string, Slot> slots = new();
 
@@ -23,31 +20,17 @@ public sealed partial class FieldAssistant : Component
 
     public readonly string[] chipTypes = [.. colorNames];
 
-    /// <summary>The level this board is built from (the same object as <see cref="LevelProfile.main"/> in the game).</summary>
-    public LevelProfile profile = new();
+    /// <summary>The level this board is built from: the current one. A game scene is only built once a level is chosen.</summary>
+    public LevelProfile profile => LevelProfile.main ?? throw new InvalidOperationException("no level is chosen for the board");
 
     // Cells by position: the match scan looks cells up thousands of times a second.
     Slot?[,] grid = new Slot?[0, 0];
-    BoardServices services = null!;
 
     public static int widtFh => main?.field.width ?? 0;
     public static int height => main?.field.height ?? 0;
 
-    public SessionAssistant session => services.session!;
-    public ContentAssistant content => services.content!;
-
-    protected override void Awake()
-    {
-        main = this;
-        services = BoardServices.Of(World);
-        services.field = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-        if (services.field == this) services.field = null;
-    }
+    public SessionAssistant session => SessionAssistant.In(World)!;
+    public ContentAssistant content => ContentAssistant.In(World)!;
 
     /// <summary>World position of cell (x, y): the board is centred on the origin, cells <see cref="slotoffset"/> apart.</summary>
     public Vector3 SlotPosition(int x, int y) =>

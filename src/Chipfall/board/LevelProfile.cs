@@ -1,3 +1,5 @@
+using QOR;
+
 /// <summary>
 /// One level's description: size, colours, goal, limit, star scores and the layout layers.
 /// Every layer holds <see cref="maxSize"/> × <see cref="maxSize"/> entries whatever the level's size;
@@ -9,16 +11,19 @@ public partial class LevelProfile
     public const int LayerSize = maxSize * maxSize;
     public const int ColorCount = 6;
 
-    [ThreadStatic] static LevelProfile? current;
+    sealed class Current
+    {
+        public LevelProfile? level;
+    }
 
     /// <summary>
-    /// The level being played; the map sets it together with the stored current profile. Kept per thread, as the
-    /// game's other scene-wide state, so worlds on different threads (tests, the autoplayer's runs) keep their own.
+    /// The current level: chosen on the map or on the command line, built and played by the game scene, shown by
+    /// its display. <c>Storage.profile</c> is the same value under its other name. None until a level is chosen.
     /// </summary>
-    public static LevelProfile main
+    public static LevelProfile? main
     {
-        get => current ??= new LevelProfile();
-        set => current = value;
+        get => ServiceContainer.State<Current>().level;
+        set => ServiceContainer.State<Current>().level = value;
     }
 
     public float SlotsPositionX;

@@ -28,15 +28,13 @@ public sealed class Slot : Component
     public SlotGravity? slotGravity;
     public bool sugarDropSlot;
 
-    internal BoardServices services = null!;
 
-    public FieldAssistant board => services.field!;
+    public FieldAssistant board => FieldAssistant.In(World)!;
 
     public Slot? this[Side side] => nearSlot[(int)side];
 
     public Vector3 Position => Transform.Position;
 
-    protected override void Awake() => services = BoardServices.Of(World);
 
     protected override void Start()
     {

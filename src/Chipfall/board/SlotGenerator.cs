@@ -19,7 +19,7 @@ public sealed class SlotGenerator : Component
 
     protected override void Update()
     {
-        var session = slot.services.session;
+        var session = SessionAssistant.In(slot.World);
         if (session == null || !session.CanIGravity() || slotForChip.GetChip() != null || slot.GetBlock() != null) return;
         float now = (float)World.Time.Time;
         if (now < lastTime + delay) return;

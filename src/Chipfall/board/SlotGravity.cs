@@ -27,7 +27,7 @@ public sealed class SlotGravity : Component
 
     public void GravityReaction()
     {
-        var session = slot.services.session;
+        var session = SessionAssistant.In(slot.World);
         if (session == null) return;
         while (true)
         {

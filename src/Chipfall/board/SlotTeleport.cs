@@ -37,7 +37,7 @@ public sealed class SlotTeleport : Component
 
     protected override void Update()
     {
-        var session = slot.services.session;
+        var session = SessionAssistant.In(slot.World);
         if (target == null || session == null || !session.CanIGravity()) return;
         var chip = slotForChip.GetChip();
         if (chip == null || target.GetChip() != null || slot.GetBlock() != null) return;
@@ -45,6 +45,6 @@ public sealed class SlotTeleport : Component
         float now = (float)World.Time.Time;
         if (now < lastTime + delay) return;
         lastTime = now;
-        slot.services.animation?.TeleportChip(chip, target);
+        AnimationAssistant.In(slot.World)?.TeleportChip(chip, target);
     }
 }

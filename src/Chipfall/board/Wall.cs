@@ -13,7 +13,7 @@ public sealed class Wall : Component
     /// <summary>Applies the wall to both its cells; a wall without a cell on each side removes itself.</summary>
     public void Initialize()
     {
-        var board = BoardServices.Of(World).field!;
+        var board = FieldAssistant.In(World)!;
         var here = board.GetSlot(x, y);
         var there = h ? board.GetSlot(x, y + 1) : board.GetSlot(x + 1, y);
         if (here == null || there == null)

@@ -12,7 +12,7 @@ public static class BoosterBoard
     public const float restDelay = 0.1f;
 
     /// <summary>The session of the world's board; null when the scene has no board.</summary>
-    public static SessionAssistant? Session(World world) => BoardServices.Of(world).session;
+    public static SessionAssistant? Session(World world) => SessionAssistant.In(world);
 
     /// <summary>Ends once nothing has moved, matched or animated for <see cref="restDelay"/> s of real time.</summary>
     public static IEnumerator WaitForRest(SessionAssistant session) => Utils.WaitFor(session.CanIWait, restDelay, session.World.Time);

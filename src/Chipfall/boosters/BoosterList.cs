@@ -11,7 +11,7 @@ public sealed class BoosterList : Component
     protected override void OnEnable()
     {
         // the board's own level, not the process-wide current one, so each world shows its own
-        var level = BoardServices.Of(World).field?.profile;
+        var level = FieldAssistant.In(World)?.profile;
         var buttons = Transform.Children.Select(c => c.GameObject.GetComponent<BoosterButton>()).OfType<BoosterButton>().ToList();
         var shown = BoosterBar.Shown(buttons, b => b.limitationMask, level);
         if (shown == null) return;

@@ -21,13 +21,12 @@ public sealed class BoosterSwitch : Component
 
     protected override void OnDisable()
     {
-        if (BoardServices.Of(World).animation is { } animation) animation.forceSwap = false;
+        if (AnimationAssistant.In(World) is { } animation) animation.forceSwap = false;
     }
 
     IEnumerator Switch()
     {
-        var services = BoardServices.Of(World);
-        if (services.session is not { } session || services.animation is not { } animation) yield break;
+        if (SessionAssistant.In(World) is not { } session || AnimationAssistant.In(World) is not { } animation) yield break;
         if (!armed)
         {
             yield return BoosterBoard.WaitForRest(session);

@@ -1,32 +1,20 @@
 using System.Numerics;
 using Chipfall.Engine;
+using QOR;
 
 /// <summary>
 /// The catalogue of the game scene's templates by name: every piece, obstacle and effect of the board is a
 /// fresh copy of a named template. The catalogue is filled when the component is created.
 /// </summary>
-public sealed class ContentAssistant : Component
+public sealed class ContentAssistant : SceneSingleton<ContentAssistant>
 {
-    /// <summary>The instance of the game scene running on this thread.</summary>
-    [ThreadStatic] public static ContentAssistant? main;
-
     /// <summary>The last object created by a positioned request.</summary>
     public GameObject? zObj;
 
-    BoardServices services = null!;
-
     protected override void Awake()
     {
-        main = this;
-        services = BoardServices.Of(World);
-        services.content = this;
+        base.Awake();
         BoardTemplates.Register(World.Templates);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-        if (services.content == this) services.content = null;
     }
 
     /// <summary>A new copy of the template; none (logged as an error) when the catalogue has no such name.</summary>

@@ -22,7 +22,7 @@ public sealed class BlastEffect : Component
     /// <summary>A blast at <paramref name="at"/> rippling out to <paramref name="reach"/> world units.</summary>
     public static BlastEffect? Show(World world, Vector3 at, float reach, Color color)
     {
-        var blast = BoardServices.Of(world).content?.GetItem<BlastEffect>("Blast", at);
+        var blast = ContentAssistant.In(world)?.GetItem<BlastEffect>("Blast", at);
         if (blast == null) return null;
         blast.reach = reach;
         blast.color = color;

@@ -11,7 +11,7 @@ public abstract class BlockInterface : Component
     /// <summary>The session's event count at creation or at the last hit.</summary>
     public int eventCountBorn;
 
-    protected SessionAssistant session => slot.services.session!;
+    protected SessionAssistant session => SessionAssistant.In(slot.World)!;
 
     public abstract void Initialize();
 

@@ -65,7 +65,7 @@ public abstract class BombChip : ChipKind
 
     /// <summary>Pushes the pieces around the bomb outwards.</summary>
     protected void Explode(float radius, float force) =>
-        BoardServices.Of(World).animation?.Explode(Transform.Position, radius, force);
+        AnimationAssistant.In(World)?.Explode(Transform.Position, radius, force);
 
     /// <summary>The tint of the bomb's blast effects: its colour, lightened.</summary>
     protected Color blastColor => Color.Lerp(BoardArt.ChipColor(chip.id), Color.White, 0.35f);

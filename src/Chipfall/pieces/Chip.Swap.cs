@@ -6,6 +6,6 @@ public sealed partial class Chip
     {
         var near = parentSlot?[side];
         if (near == null || !session.isPlaying) return;
-        BoardServices.Of(World).animation?.SwapTwoItem(this, near.GetChip());
+        AnimationAssistant.In(World)?.SwapTwoItem(this, near.GetChip());
     }
 }

@@ -47,14 +47,13 @@ public sealed partial class Chip : Component
 
     protected override void Awake()
     {
-        var services = BoardServices.Of(World);
-        session = services.session!;
+        session = SessionAssistant.In(World)!;
         build = session.boardBuild;
         velocity = 1;
         move = true;
         session.gravity += 1;
-        var template = services.field?.chipParticleTemplate;
-        if (template != null && services.content?.GetItem(template) is { } effect)
+        var template = FieldAssistant.In(World)?.chipParticleTemplate;
+        if (template != null && ContentAssistant.In(World)?.GetItem(template) is { } effect)
         {
             effect.Transform.SetParent(Transform, keepWorldPosition: false);
             effect.SetActive(false);

@@ -30,7 +30,7 @@ public sealed class Lightning : Component
     /// <summary>A lightning from <paramref name="start"/> to <paramref name="end"/>; clear or destroy an end to let it fade.</summary>
     public static Lightning? CreateLightning(int bend, Transform start, Transform end, Color color)
     {
-        var content = BoardServices.Of(start.GameObject.World).content;
+        var content = ContentAssistant.In(start.GameObject.World);
         var lightning = content?.GetItem<Lightning>("Lightning");
         if (lightning == null) return null;
         lightning.bend = bend;
@@ -54,7 +54,7 @@ public sealed class Lightning : Component
             Trace(glow, color.WithAlpha(color.A * glowAlpha), -1);
             Trace(core, Color.White.WithAlpha(color.A * coreAlpha), 1);
         }
-        if (BoardServices.Of(World).field?.slotFolder is { } folder) Transform.SetParent(folder.Transform);
+        if (FieldAssistant.In(World)?.slotFolder is { } folder) Transform.SetParent(folder.Transform);
     }
 
     protected override void Update()

@@ -57,7 +57,7 @@ public sealed class ObstacleHitEffect : Component
     /// </summary>
     public static void Play(World world, string crush, string look, Transform obstacle)
     {
-        var content = BoardServices.Of(world).content;
+        var content = ContentAssistant.In(world);
         if (content == null) return;
         content.GetItem(crush, obstacle.Position);
         var hit = content.GetItem<ObstacleHitEffect>(look, obstacle.Position);

@@ -20,7 +20,7 @@ public sealed class ScoreBubble : Component
     /// <summary>Shows a bubble of <paramref name="score"/> points at <paramref name="trans"/>'s position.</summary>
     public static void Bubbling(int score, Transform trans, int id)
     {
-        var content = BoardServices.Of(trans.GameObject.World).content;
+        var content = ContentAssistant.In(trans.GameObject.World);
         var bubble = content?.GetItem<ScoreBubble>("ScoreBubble", trans.Position);
         if (bubble == null) return;
         bubble.colorID = id;
@@ -35,7 +35,7 @@ public sealed class ScoreBubble : Component
             text.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
             text.Color = colorID is >= 0 and < 6 ? colors[colorID] : Color.White;
         }
-        if (BoardServices.Of(World).field?.slotFolder is { } folder) Transform.SetParent(folder.Transform);
+        if (FieldAssistant.In(World)?.slotFolder is { } folder) Transform.SetParent(folder.Transform);
         start = Transform.Position;
     }
 

@@ -22,7 +22,7 @@ public sealed class SweepEffect : Component
     /// <summary>A beam from <paramref name="origin"/> at <paramref name="angle"/> degrees (0 is to the right).</summary>
     public static SweepEffect? Show(World world, Vector3 origin, float angle, float reach, float back, float width, Color color)
     {
-        var sweep = BoardServices.Of(world).content?.GetItem<SweepEffect>("Sweep", origin);
+        var sweep = ContentAssistant.In(world)?.GetItem<SweepEffect>("Sweep", origin);
         if (sweep == null) return null;
         sweep.Transform.Rotation = angle;
         sweep.reach = reach;

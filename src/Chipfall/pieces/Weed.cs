@@ -6,25 +6,32 @@ using XUNA;
 /// <summary>An overgrowth that holds no piece; it spreads onto neighbouring pieces after swaps.</summary>
 public sealed class Weed : BlockInterface
 {
-    [ThreadStatic] static List<Weed>? allOnThisThread;
-    [ThreadStatic] static int lastSwapWithCrushOnThisThread;
-    [ThreadStatic] static bool heldBackOnThisThread;
+    sealed class Growth
+    {
+        public readonly List<Weed> all = new();
+        public int lastSwapWithCrush;
+        public bool isAllowedToGrow = true;
+    }
 
-    /// <summary>Every weed on the board, in order of creation (one list per game thread).</summary>
-    public static List<Weed> all => allOnThisThread ??= new List<Weed>();
+    static Growth G => QOR.ServiceContainer.State<Growth>();
+
+    Growth Mine => World.State<Growth>();
+
+    /// <summary>Every weed on the board, in order of creation.</summary>
+    public static List<Weed> all => G.all;
 
     /// <summary>The session's swap count when a weed was last destroyed.</summary>
     public static int lastSwapWithCrush
     {
-        get => lastSwapWithCrushOnThisThread;
-        set => lastSwapWithCrushOnThisThread = value;
+        get => G.lastSwapWithCrush;
+        set => G.lastSwapWithCrush = value;
     }
 
     /// <summary>Flips on every growth call, and weeds grow only when it turns true; it carries over between levels.</summary>
     public static bool isAllowedToGrow
     {
-        get => !heldBackOnThisThread;
-        set => heldBackOnThisThread = !value;
+        get => G.isAllowedToGrow;
+        set => G.isAllowedToGrow = value;
     }
 
     public bool destroying;
@@ -37,13 +44,13 @@ public sealed class Weed : BlockInterface
     {
         slot.gravity = false;
         eventCountBorn = session.eventCount;
-        all.Add(this);
+        Mine.all.Add(this);
     }
 
     public override void BlockCrush()
     {
         if (destroying || !TakeHit()) return;
-        lastSwapWithCrush = session.swapEvent;
+        Mine.lastSwapWithCrush = session.swapEvent;
         destroying = true;
         PlayHit("WeedCrush", "WeedHit");
         FreeCell();
@@ -54,11 +61,11 @@ public sealed class Weed : BlockInterface
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        all.Remove(this);
+        Mine.all.Remove(this);
     }
 
-    /// <summary>The weeds of one board, in order of creation; the list is shared by every board of the thread.</summary>
-    public static IEnumerable<Weed> On(World world) => all.Where(w => w.World == world && !w.destroying && !w.IsDestroyed);
+    /// <summary>The weeds of a world's board that are not on their way out, in order of creation.</summary>
+    public static IEnumerable<Weed> On(World world) => world.State<Growth>().all.Where(w => !w.destroying && !w.IsDestroyed);
 
     /// <summary>
     /// One growth step of the weeds of a board: on every second call, one piece beside a weed (behind a wall too)
@@ -67,8 +74,9 @@ public sealed class Weed : BlockInterface
     /// </summary>
     public static void Grow(World world)
     {
-        isAllowedToGrow = !isAllowedToGrow;
-        if (!isAllowedToGrow) return;
+        var growth = world.State<Growth>();
+        growth.isAllowedToGrow = !growth.isAllowedToGrow;
+        if (!growth.isAllowedToGrow) return;
 
         var candidates = new List<Slot>();
         foreach (var weed in On(world))
@@ -95,7 +103,7 @@ public sealed class Weed : BlockInterface
         // The cell has no piece now; the move search must not pair it with a neighbour.
         board.field.chips[cell.x, cell.y] = -1;
 
-        var go = cell.services.content?.GetItem("Weed", cell.Position);
+        var go = ContentAssistant.In(cell.World)?.GetItem("Weed", cell.Position);
         var weed = go?.GetComponent<Weed>();
         if (go == null || weed == null) return;
         go.Name = "New_Weed";
@@ -105,7 +113,7 @@ public sealed class Weed : BlockInterface
         weed.Initialize();
         // The cells under the new weed are fed from above no more; without this they would wait for ever.
         SlotGravity.Reshading(board);
-        cell.services.content?.GetItem("WeedCrush", cell.Position);
+        ContentAssistant.In(cell.World)?.GetItem("WeedCrush", cell.Position);
         weed.StartRoutine(weed.Sprout());
     }
 

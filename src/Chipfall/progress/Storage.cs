@@ -8,17 +8,16 @@ public static class Storage
 {
     sealed class State
     {
-        public LevelProfile? profile;
         public Dictionary<int, LevelProfile> all = new();
     }
 
     static State S => ServiceContainer.State<State>();
 
-    /// <summary>The chosen level (the same object as <see cref="LevelProfile.main"/> once chosen); null before any choice.</summary>
+    /// <summary>The chosen level: <see cref="LevelProfile.main"/>, which holds it; null before any choice.</summary>
     public static LevelProfile? profile
     {
-        get => S.profile;
-        set => S.profile = value;
+        get => LevelProfile.main;
+        set => LevelProfile.main = value;
     }
 
     /// <summary>The map's levels by number; empty until the map hands over its registry.</summary>

@@ -10,7 +10,7 @@ public sealed partial class AnimationAssistant
     /// </summary>
     public void Explode(Vector3 center, float radius, float force)
     {
-        var board = services.field;
+        var board = FieldAssistant.In(World);
         if (board == null || radius <= 0) return;
         foreach (var slot in board.AllSlots())
         {

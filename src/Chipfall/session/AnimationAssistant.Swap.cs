@@ -25,12 +25,12 @@ public sealed partial class AnimationAssistant
     /// <summary>Swaps a piece with its neighbour's piece (which may be none) while the session is playing.</summary>
     public void SwapTwoItem(Chip? a, Chip? b)
     {
-        if (services.session is { isPlaying: true }) StartRoutine(SwapTwoItemRoutine(a, b));
+        if (SessionAssistant.In(World) is { isPlaying: true }) StartRoutine(SwapTwoItemRoutine(a, b));
     }
 
     IEnumerator SwapTwoItemRoutine(Chip? a, Chip? b)
     {
-        var session = services.session;
+        var session = SessionAssistant.In(World);
         if (session == null || a == null || b == null || !MaySwap(session, a, b)) yield break;
         int build = session.boardBuild;
         bool mix = BombMixEffect.ContainsPair(a.chipType, b.chipType);
@@ -170,7 +170,7 @@ public sealed partial class AnimationAssistant
         var slotA = a.parentSlot;
         var slotB = b.parentSlot;
         if (slotA == null || slotB == null || slotA.slot.GetBlock() != null || slotB.slot.GetBlock() != null) return;
-        var session = services.session;
+        var session = SessionAssistant.In(World);
         if (session != null)
         {
             a.movementID = session.GetMovementID();

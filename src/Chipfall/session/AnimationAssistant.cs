@@ -1,32 +1,15 @@
 using System.Collections;
 using Chipfall.Engine;
+using QOR;
 
 /// <summary>
 /// The board's animator: it moves pieces between cells outside their own motion. Here: the teleport jump;
 /// the swap, the instant exchange and the push of explosions join it in further partial files.
 /// </summary>
-public sealed partial class AnimationAssistant : Component
+public sealed partial class AnimationAssistant : SceneSingleton<AnimationAssistant>
 {
-    /// <summary>The instance of the game scene running on this thread.</summary>
-    [ThreadStatic] public static AnimationAssistant? main;
-
     /// <summary>Scale lost or gained per second while a piece shrinks into and grows out of a teleport.</summary>
     const float teleportScaleSpeed = 10;
-
-    BoardServices services = null!;
-
-    protected override void Awake()
-    {
-        main = this;
-        services = BoardServices.Of(World);
-        services.animation = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-        if (services.animation == this) services.animation = null;
-    }
 
     public void TeleportChip(Chip chip, Slot target) => StartRoutine(TeleportChipRoutine(chip, target));
 
@@ -36,7 +19,7 @@ public sealed partial class AnimationAssistant : Component
     /// </summary>
     IEnumerator TeleportChipRoutine(Chip chip, Slot target)
     {
-        if (chip.parentSlot == null || services.session is not { } session) yield break;
+        if (chip.parentSlot == null || SessionAssistant.In(World) is not { } session) yield break;
         int build = session.boardBuild;
         session.gravity += 1;
         yield return Jump(chip, target);

@@ -7,11 +7,8 @@ using XUNA;
 /// one of its four neighbours swaps it with that neighbour, once per press. A press that a UI control took never
 /// reaches the board. Nothing is read while the game is paused (time scale 0).
 /// </summary>
-public sealed class ControlAssistant : Component
+public sealed class ControlAssistant : QOR.SceneSingleton<ControlAssistant>
 {
-    /// <summary>The instance of the game scene running on this thread.</summary>
-    [ThreadStatic] public static ControlAssistant? main;
-
     /// <summary>Share of the screen height a drag must pass to count.</summary>
     const float dragShare = 0.05f;
 
@@ -27,13 +24,6 @@ public sealed class ControlAssistant : Component
 
     /// <summary>Where the press began, in view pixels. The pointer is the mouse's primary button on the desktop.</summary>
     public Vector2 pressPoint;
-
-    protected override void Awake() => main = this;
-
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-    }
 
     protected override void Update()
     {

@@ -20,7 +20,7 @@ public sealed partial class SessionAssistant
     public int swapEvent;
 
     /// <summary>Base points of a match.</summary>
-    public static int scoreC = 10;
+    public const int scoreC = 10;
 
     /// <summary>Raised by every board build, so pieces of an old board never touch the new board's counters.</summary>
     public int boardBuild;

@@ -58,9 +58,6 @@ public sealed partial class SessionAssistant
 
     Action? countStart, countStacked, countSuccess, countUpdate;
 
-    /// <summary>Whether the progress store serves this world; worlds without the framework (tests, soak runs) keep no results.</summary>
-    bool ProgressServed => ServiceContainer.IsBound && ServiceContainer.World == World;
-
     partial void StartGoalAndLimitRoutines(FieldTarget sessionType, Limitation limitationType)
     {
         if (board.slotFolder == null)
@@ -76,14 +73,13 @@ public sealed partial class SessionAssistant
         SubscribeStatistics();
         GameEvent.Raise(S.onStartGame, nameof(OnStartGame));
         startSessionTime = (float)World.Time.Time;
+        // the scene's camera shows the board and the game's results note the start
         GameEvent.Raise(OnStartSession, nameof(OnStartSession));
-        if (ProgressServed) LevelResults.RecordStart(profile.level);
 
         PrepareGoal(sessionType);
         StartRoutine(limitationType == Limitation.Time ? TimeLimitation() : MovesLimitation());
         StartRoutine(GoalRoutine(sessionType));
         StartRoutine(BaseSession());
-        FieldCamera.main?.ShowField();
     }
 
     /// <summary>Ends the session once the goal or the limit routine is over, or stands by when something else ended it.</summary>
@@ -95,13 +91,13 @@ public sealed partial class SessionAssistant
         foreach (var control in World.FindObjectsOfType<ControlAssistant>()) control.Enabled = false;
         if (!reachedTheTarget)
         {
-            yield return FieldCamera.main?.HideFieldRoutine();
+            yield return boardLeaving?.Invoke();
             ShowLosePopup();
             yield break;
         }
         yield return BurnLastMovesToPowerups();
         yield return XUNA.Utils.WaitFor(CanIWait, 1, World.Time);
-        yield return FieldCamera.main?.HideFieldRoutine();
+        yield return boardLeaving?.Invoke();
         ShowWinPopup();
     }
 

@@ -8,8 +8,17 @@ using XUNA;
 /// </summary>
 public sealed partial class SessionAssistant
 {
+    sealed class Tips
+    {
+        public bool shown;
+    }
+
     /// <summary>A hint is being shown; its flashing clears it.</summary>
-    [ThreadStatic] public static bool isTipsShown;
+    public static bool isTipsShown
+    {
+        get => QOR.ServiceContainer.State<Tips>().shown;
+        set => QOR.ServiceContainer.State<Tips>().shown = value;
+    }
 
     /// <summary>Seconds of real time the board must stay quiet before a hint.</summary>
     const float hintDelay = 2;
@@ -17,8 +26,8 @@ public sealed partial class SessionAssistant
     /// <summary>The board event the last hint was offered for.</summary>
     int hintOrder;
 
-    /// <summary>Hints are on only when the player's stored switch says so; a world without the framework has none.</summary>
-    public static bool TipsOn => QOR.ServiceContainer.IsBound && GameFlags.TipsOn;
+    /// <summary>Hints are on only when the player's stored switch says so.</summary>
+    public static bool TipsOn => GameFlags.TipsOn;
 
     /// <summary>Starts the hint and shuffle watchers of a new session; a hint or shuffle cut short by the last one is over.</summary>
     void StartWatchers()

@@ -23,7 +23,7 @@ public sealed partial class SessionAssistant
         /// <summary>The session of this world now, or none when no game scene runs.</summary>
         public static Report? Snapshot(World world)
         {
-            var session = BoardServices.Of(world).session;
+            var session = SessionAssistant.In(world);
             if (session == null) return null;
             var profile = session.profile;
             bool time = profile.limitation == Limitation.Time;

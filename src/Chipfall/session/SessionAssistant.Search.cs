@@ -14,7 +14,7 @@ public sealed partial class SessionAssistant
     public List<Move> FindMoves()
     {
         var moves = new List<Move>();
-        if (services.field is not { } b || !b.GameObject.ActiveInHierarchy) return moves;
+        if (FieldAssistant.In(World) is not { } b || !b.GameObject.ActiveInHierarchy) return moves;
         var field = b.field;
         for (int x = 0; x < field.width - 1; x++)
             for (int y = 0; y < field.height; y++)
@@ -34,8 +34,8 @@ public sealed partial class SessionAssistant
     /// </summary>
     public void AnalizSwap(Move move)
     {
-        var from = services.field?.GetSlot(move.fromX, move.fromY);
-        var to = services.field?.GetSlot(move.toX, move.toY);
+        var from = FieldAssistant.In(World)?.GetSlot(move.fromX, move.fromY);
+        var to = FieldAssistant.In(World)?.GetSlot(move.toX, move.toY);
         if (from == null || to == null)
         {
             Log.Error($"no swap to try between cells {move.fromX}x{move.fromY} and {move.toX}x{move.toY}");

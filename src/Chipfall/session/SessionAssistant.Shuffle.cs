@@ -88,7 +88,7 @@ public sealed partial class SessionAssistant
             int j = World.Random.Range(0, i - 1);
             var a = holders[i].GetChip();
             var b = holders[j].GetChip();
-            if (a != null && b != null && !a.isSugarChip && !b.isSugarChip) services.animation?.SwapTwoItemNow(a, b);
+            if (a != null && b != null && !a.isSugarChip && !b.isSugarChip) AnimationAssistant.In(World)?.SwapTwoItemNow(a, b);
         }
     }
 

@@ -1,15 +1,13 @@
 using Chipfall.Engine;
+using QOR;
 
 /// <summary>
 /// The session controller of the game scene: it has the board built, runs the match loop, and keeps the
 /// board counters and permission tests that every moving part of the board consults. Goals, limits, hints
 /// and the end of a level live in further partial files of this class.
 /// </summary>
-public sealed partial class SessionAssistant : Component
+public sealed partial class SessionAssistant : SceneSingleton<SessionAssistant>
 {
-    /// <summary>The instance of the game scene running on this thread.</summary>
-    [ThreadStatic] public static SessionAssistant? main;
-
     public bool isPlaying;
     public int movesCount;
     public float timeLeft;
@@ -32,23 +30,8 @@ public sealed partial class SessionAssistant : Component
     /// <summary>Raised with the name of a board sound ("ChipHit", "ChipCrush", …); the game's sound cues play it.</summary>
     public event Action<string>? SoundCue;
 
-    BoardServices services = null!;
-
-    public FieldAssistant board => services.field!;
+    public FieldAssistant board => FieldAssistant.In(World)!;
     public LevelProfile profile => board.profile;
-
-    protected override void Awake()
-    {
-        main = this;
-        services = BoardServices.Of(World);
-        services.session = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
-        if (services.session == this) services.session = null;
-    }
 
     protected override void Start()
     {

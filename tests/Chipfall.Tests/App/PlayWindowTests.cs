@@ -98,19 +98,18 @@ public class PlayWindowTests
         using var walk = new GameWalk(ScenePathTests.BonusTakenOn(now), now, view.Width, view.Height, seed);
         walk.Start();
         walk.ArriveAt(MainMenuScene.name);
-        walk.StepUntil(() => walk.World.Find(SplashAnimation.templateName) == null, 600);
+        walk.RunUntil(() => walk.World.Find(SplashAnimation.templateName) == null, 600, "the end of the start-up splash");
         var play = walk.Tap(walk.Button("Play"));
         walk.ArriveAt(MapScene.name);
         // the map scrolls to the level to play; the window is given the same time
         walk.Step(90);
         var level = walk.Tap(LevelButton.all[1].GetComponent<UIButton>()!);
-        walk.StepUntil(() => CPanel.uiAnimation == 0, 120);
+        walk.RunUntil(() => CPanel.uiAnimation == 0, 120, "the pages at rest");
         var start = walk.Tap(walk.Button("Play"));
         walk.ArriveAt(GameScene.name);
         var session = SessionAssistant.main!;
         int quiet = 0;
-        Assert.True(walk.StepUntil(() => (quiet = session.CanIWait() && FieldCamera.main is { IsMoving: false } ? quiet + 1 : 0) > 30, 900) >= 0,
-            "the board never settled");
+        walk.RunUntil(() => (quiet = session.CanIWait() && FieldCamera.main is { IsMoving: false } ? quiet + 1 : 0) > 30, 900, "a settled board");
         var move = session.FindMoves()[0];
         var camera = Camera.Main(walk.World)!;
         Vector2 Cell(int x, int y) => camera.WorldToScreenPoint(session.board.GetSlot(x, y)!.Position);

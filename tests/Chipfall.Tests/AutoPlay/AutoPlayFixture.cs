@@ -5,71 +5,49 @@ using Xunit.Sdk;
 namespace Chipfall.Tests.AutoPlay;
 
 /// <summary>
-/// A level's game scene as the command line starts it for the autoplayer, in a fresh headless world stepped at
-/// 1/60 s. Collects the tally lines and the errors this thread logs.
+/// A level's game scene as the command line starts it for the autoplayer, driven through <see cref="GameDriver"/>.
+/// Collects the tally lines and the errors this thread logs.
 /// </summary>
 sealed class AutoPlayFixture : IDisposable
 {
     public const int second = 60;
-    const double frame = 1 / 60.0;
 
-    readonly int owner = Environment.CurrentManagedThreadId;
+    readonly GameDriver driver;
 
     public AutoPlayFixture(int level, int sessions, int seed = 3, bool smart = true)
     {
-        Log.AddSink(Capture);
-        var (world, player, error) = AutoPlayRun.Prepare(level, sessions, seed, smart);
-        if (world == null || player == null)
+        driver = new GameDriver(seed: seed);
+        try
         {
-            Log.RemoveSink(Capture);
-            throw new XunitException($"level {level} does not start: {error}");
+            driver.StartGame(new LaunchOptions { Level = level, Autoplay = sessions, Seed = seed });
+            Player = World.FindObjectOfType<PlayerAI>() ?? throw new XunitException($"level {level}: no autoplayer was set up");
         }
-        World = world;
-        Player = player;
+        catch
+        {
+            driver.Dispose();
+            throw;
+        }
+        Player.isSmartPlaying = smart;
     }
 
-    public World World { get; }
+    public World World => driver.World;
     public PlayerAI Player { get; }
 
     /// <summary>The session of the game scene now loaded.</summary>
-    public SessionAssistant Session => World.FindObjectOfType<SessionAssistant>() ?? throw new XunitException("no session in the scene");
+    public SessionAssistant Session => driver.Session ?? throw new XunitException("no session in the scene");
 
-    public List<string> Results { get; } = new();
-    public List<string> Errors { get; } = new();
+    public IEnumerable<string> Results => driver.Lines(LogLevel.Info).Where(l => l.StartsWith("Result: ", StringComparison.Ordinal));
+    public IEnumerable<string> Errors => driver.Errors;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(frame);
-    }
+    public void Step(int frames = 1) => driver.Step(frames);
 
     /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>.</summary>
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 5 * 60 * second)
-    {
-        for (int n = 0; n <= maxFrames; n++)
-        {
-            if (condition()) return;
-            Step();
-        }
-        throw new XunitException($"{what} did not come within {maxFrames} frames (session {Player.currentPlayTime}, " +
-            $"won {Player.countWin}, lost {Player.countLose}, time scale {World.Time.TimeScale})");
-    }
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 5 * 60 * second) =>
+        driver.RunUntil(condition, maxFrames, $"{what} (session {Player.currentPlayTime}, won {Player.countWin}, lost {Player.countLose})");
 
     /// <summary>Steps until the session now playing has ended and its end page is up.</summary>
     public void RunUntilTheEnd() =>
-        RunUntil(() => World.FindObjectOfType<SessionAssistant>() is { outcome: not SessionAssistant.Outcome.Playing, endPanel.ActiveInHierarchy: true },
-            "the end of the session");
+        RunUntil(() => driver.Session is { outcome: not SessionAssistant.Outcome.Playing, endPanel.ActiveInHierarchy: true }, "the end of the session");
 
-    // Tests run side by side; only the lines written by this fixture's thread belong to its world.
-    void Capture(LogLevel level, string message)
-    {
-        if (Environment.CurrentManagedThreadId != owner) return;
-        if (message.StartsWith("Result: ", StringComparison.Ordinal)) Results.Add(message);
-        if (level == LogLevel.Error) Errors.Add(message);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(Capture);
-        World.Dispose();
-    }
+    public void Dispose() => driver.Dispose();
 }

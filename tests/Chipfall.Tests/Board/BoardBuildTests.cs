@@ -168,26 +168,12 @@ public class BoardBuildTests
     [InlineData(9, 9, 7)]
     public void A_level_that_cannot_be_built_is_reported_and_the_scene_keeps_running(int w, int h, int colours)
     {
-        var logged = new List<string>();
-        var owner = Thread.CurrentThread;
-        void Sink(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error && Thread.CurrentThread == owner) logged.Add(message);
-        }
-        Log.AddSink(Sink);
-        try
-        {
-            using var world = new World(new WorldOptions { Seed = 1 });
-            var session = GameScene.Build(world, new LevelProfile { width = w, height = h, chipCount = colours, level = 4 });
-            for (int i = 0; i < 30; i++) world.Step(1 / 60.0);
-            Assert.Single(logged);
-            Assert.StartsWith("the board of level 4 is not built", logged[0]);
-            Assert.Null(BoardReport.Snapshot(world));
-            Assert.Empty(session.FindSolutions());
-        }
-        finally
-        {
-            Log.RemoveSink(Sink);
-        }
+        using var d = GameDriver.Playing(new LevelProfile { width = w, height = h, chipCount = colours, level = 4 });
+        d.Step(29);
+        var logged = d.Errors.ToList();
+        Assert.Single(logged);
+        Assert.StartsWith("the board of level 4 is not built", logged[0]);
+        Assert.Null(BoardReport.Snapshot(d.World));
+        Assert.Empty(d.Session!.FindSolutions());
     }
 }

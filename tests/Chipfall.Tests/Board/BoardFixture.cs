@@ -4,72 +4,42 @@ using Xunit.Sdk;
 namespace Chipfall.Tests.Board;
 
 /// <summary>
-/// A game scene for one level in a headless world, driven frame by frame at 1/60 s through the real loop.
+/// The game started on one level, as a level file starts it, and the board of its game scene: cells, pieces and the
+/// session's counters, driven through <see cref="GameDriver"/>.
 /// </summary>
 sealed class BoardFixture : IDisposable
 {
-    public const double frame = 1 / 60.0;
-
-    readonly List<string> errors = new();
-    readonly Thread owner = Thread.CurrentThread;
-
-    BoardFixture(LevelProfile profile, int seed, Action<World>? prepare = null)
+    BoardFixture(LevelProfile profile, int seed, ISettingsStore? store, FakeClock? clock)
     {
-        Log.AddSink(Capture);
-        World = new World(new WorldOptions { Seed = seed });
-        prepare?.Invoke(World);
-        Session = GameScene.Build(World, profile);
-        Step(); // the session starts and builds the board
+        Driver = GameDriver.Playing(profile, seed, store, clock);
+        Session = Driver.Session ?? throw new XunitException("the game scene has no session");
     }
 
-    public World World { get; }
+    public GameDriver Driver { get; }
+    public World World => Driver.World;
     public SessionAssistant Session { get; }
     public FieldAssistant Board => Session.board;
     public Field Field => Board.field;
 
-    /// <summary>
-    /// A built board; the initial pieces are still flying to their cells. <paramref name="prepare"/> readies the world
-    /// before the scene is built (a store, the framework).
-    /// </summary>
-    public static BoardFixture Build(LevelProfile profile, int seed = 1, Action<World>? prepare = null) => new(profile, seed, prepare);
+    /// <summary>A built board; the initial pieces are still flying to their cells.</summary>
+    public static BoardFixture Build(LevelProfile profile, int seed = 1, ISettingsStore? store = null, FakeClock? clock = null) =>
+        new(profile, seed, store, clock);
 
     /// <summary>A built board whose initial pieces have landed and whose cascades have settled.</summary>
     public static BoardFixture Settled(LevelProfile profile, int seed = 1)
     {
-        var fixture = new BoardFixture(profile, seed);
+        var fixture = new BoardFixture(profile, seed, null, null);
         fixture.RunUntilQuiet();
         return fixture;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(frame);
-    }
+    public void Step(int frames = 1) => Driver.Step(frames);
 
-    /// <summary>Steps until the condition holds; fails after <paramref name="maxFrames"/>. Returns the frames taken.</summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 1200, string what = "the condition")
-    {
-        for (int n = 0; n <= maxFrames; n++)
-        {
-            if (condition()) return n;
-            Step();
-        }
-        throw new XunitException($"{what} did not come within {maxFrames} frames ({Counters()})");
-    }
+    /// <inheritdoc cref="GameDriver.RunUntil"/>
+    public int RunUntil(Func<bool> condition, int maxFrames = 1200, string what = "the condition") => Driver.RunUntil(condition, maxFrames, what);
 
-    /// <summary>Steps until nothing has moved, matched or animated for half a second (longer than the match loop's pause).</summary>
-    public void RunUntilQuiet(int maxFrames = 3000)
-    {
-        int quiet = 0;
-        RunUntil(() =>
-        {
-            quiet = Session.CanIWait() ? quiet + 1 : 0;
-            return quiet > 30;
-        }, maxFrames, "a quiet board");
-    }
-
-    public string Counters() =>
-        $"animate {Session.animate}, matching {Session.matching}, gravity {Session.gravity}, score {Session.score}";
+    /// <inheritdoc cref="GameDriver.RunUntilQuiet"/>
+    public void RunUntilQuiet(int maxFrames = 3000) => Driver.RunUntilQuiet(maxFrames);
 
     public Slot Cell(int x, int y) => Board.GetSlot(x, y) ?? throw new XunitException($"no cell {x}x{y}");
 
@@ -100,19 +70,9 @@ sealed class BoardFixture : IDisposable
     public void AssertSound()
     {
         var problems = BoardInvariant.Check(World);
-        problems.AddRange(errors);
+        problems.AddRange(Driver.Errors);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    // Tests run side by side; only the lines written by this fixture's thread belong to its world.
-    void Capture(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error && Thread.CurrentThread == owner) errors.Add(message);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(Capture);
-        World.Dispose();
-    }
+    public void Dispose() => Driver.Dispose();
 }

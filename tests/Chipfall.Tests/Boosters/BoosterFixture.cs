@@ -7,33 +7,20 @@ using QOR;
 namespace Chipfall.Tests.BoosterUse;
 
 /// <summary>
-/// A settled game scene for one level whose world the framework serves (720 × 1280, so reference units
-/// are pixels), with a UI canvas and its page manager, and the boosters built into a strip along the
-/// bottom of the canvas as the game scene has them. Input goes through the world as a hand's would.
+/// A settled game scene for one level (720 × 1280, so reference units are pixels) with its pages and the boosters
+/// on the strip along the bottom of its display, as the game has them. Input goes through the world as a hand's would.
 /// </summary>
 sealed class BoosterFixture : IDisposable
 {
     /// <summary>The height of the strip the game's display leaves for the boosters.</summary>
-    public const float StripHeight = 94;
+    public const float StripHeight = GameHud.BottomHeight;
 
     public BoosterFixture(LevelProfile profile, int seed = 1)
     {
         B = BoardFixture.Build(profile, seed);
-        World.Store = new MemorySettingsStore();
-        ServiceContainer.Bind(World);
-        CoinsStorage.Init();
-
-        // as in the game scene: the pages with their popups on one canvas, the display with the strip under it
-        EventSystem.Ensure(World);
-        var pages = new GameObject(World, "Game UI");
-        pages.AddComponent<UICanvas>().SortingOrder = 10;
-        Pages = (UIServer)pages.AddComponent(new UIServer { pages = [new("Field", [])], defaultPage = "Field" });
-        var display = new GameObject(World, "HUD");
-        display.AddComponent<UICanvas>().SortingOrder = 5;
-        var strip = UIKit.Element(display.Transform, "BottomBar", new Vector2(0, StripHeight / 2), new Vector2(0, StripHeight), UIKit.Bottom);
-        strip.GetComponent<UIRect>()!.SetAnchors(Vector2.Zero, new Vector2(1, 0));
-        Strip = strip.Transform;
-        Bar = BoosterUI.Build(World, Strip);
+        Pages = UIServer.Instance!;
+        Strip = Session.bottomBar!.Transform;
+        Bar = World.FindObjectOfType<BoosterList>()!;
         B.RunUntilQuiet();
         WaitForCamera();
     }
@@ -80,13 +67,7 @@ sealed class BoosterFixture : IDisposable
     /// <summary>A press on board cell (x, y) and its release in the next frame.</summary>
     public void TapCell(int x, int y) => Tap(ScreenOf(x, y));
 
-    void Tap(Vector2 at)
-    {
-        World.Input.SetPointer(at, true);
-        B.Step();
-        World.Input.SetPointer(at, false);
-        B.Step();
-    }
+    void Tap(Vector2 at) => B.Driver.Tap(at);
 
     /// <summary>Presses the booster's button and steps until the board has been at rest long enough for it to act.</summary>
     public void Press(Boosters booster)
@@ -98,17 +79,7 @@ sealed class BoosterFixture : IDisposable
     /// <summary>Presses on a piece, drags it towards its neighbour and lets go; steps until the swap is over.</summary>
     public void Drag(int ax, int ay, int bx, int by)
     {
-        var from = ScreenOf(ax, ay);
-        var to = ScreenOf(bx, by);
-        World.Input.SetPointer(from, true);
-        B.Step();
-        for (int i = 1; i <= 4; i++)
-        {
-            World.Input.SetPointer(Vector2.Lerp(from, to, i / 4f), true);
-            B.Step();
-        }
-        World.Input.SetPointer(to, false);
-        B.Step();
+        B.Driver.Drag(ScreenOf(ax, ay), ScreenOf(bx, by));
         B.RunUntil(() => Session.animate == 0, 60, "the end of the swap");
     }
 

@@ -5,7 +5,7 @@ namespace Chipfall.Tests.Economy;
 
 public sealed class DailyBonusTests
 {
-    static readonly DateTime T0 = BoundWorld.Start;
+    static readonly DateTime T0 = GameDriver.Start;
 
     public static TheoryData<string, double[], int[]> Visits => new()
     {

@@ -13,13 +13,11 @@ sealed class EconomyRun : IDisposable
 {
     public EconomyRun(ISettingsStore? store = null, DateTime? now = null, int seed = 1)
     {
-        W = new BoundWorld(store);
-        W.World.Random.Reseed(seed);
-        if (now is { } at) W.Clock.LocalNow = at;
+        W = new GameDriver(store, now is { } at ? new FakeClock(at) : null, seed);
         Startup.AfterFirstScene(W.World);
     }
 
-    public BoundWorld W { get; }
+    public GameDriver W { get; }
     public FakeClock Clock => W.Clock;
     public DateTime Now => Clock.LocalNow;
     public ISettingsStore Store => W.Store;

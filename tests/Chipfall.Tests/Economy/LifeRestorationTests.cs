@@ -5,7 +5,7 @@ namespace Chipfall.Tests.Economy;
 
 public sealed class LifeRestorationTests
 {
-    static readonly DateTime T0 = BoundWorld.Start;
+    static readonly DateTime T0 = GameDriver.Start;
 
     static TimeSpan Min(double minutes) => TimeSpan.FromSeconds(Math.Round(minutes * 60));
 

@@ -1,15 +1,14 @@
 using Chipfall.Engine;
 using Chipfall.Tests.App;
 using Chipfall.Tests.Board;
-using Chipfall.Tests.Framework;
 using Chipfall.Tests.Play;
-using QOR;
+using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Flow;
 
 /// <summary>
-/// A game scene for one level whose world the framework serves, over a settings store in a temporary data folder
-/// and a fake wall clock: the session's end stores its result there, and a new store on the folder reads it back.
+/// The game started on one level over a settings store in a temporary data folder and a fake wall clock: the
+/// session's end stores its result there, and a new store on the folder reads it back.
 /// </summary>
 sealed class FlowFixture : IDisposable
 {
@@ -17,17 +16,7 @@ sealed class FlowFixture : IDisposable
 
     public FlowFixture(LevelProfile profile, int seed = 1)
     {
-        B = BoardFixture.Build(profile, seed, world =>
-        {
-            world.Store = new SqliteSettingsStore(data.Path);
-            world.Time.Clock = new FakeClock(BoundWorld.Start);
-            ServiceContainer.Bind(world);
-            CoinsStorage.Init();
-            LifeStorage.Init();
-            // leaving a level goes to the map; only its page manager matters here
-            world.Scenes.Register(MapScene.name, w => new GameObject(w, "Map UI").AddComponent<UIServer>());
-            world.Scenes.Register(GameScene.name, w => GameScene.Build(w, Storage.profile!));
-        });
+        B = BoardFixture.Build(profile, seed, new SqliteSettingsStore(data.Path));
         Sounds = B.Sounds();
     }
 
@@ -35,7 +24,7 @@ sealed class FlowFixture : IDisposable
     public World World => B.World;
 
     /// <summary>The session of the game scene now (a restart builds a new one).</summary>
-    public SessionAssistant Session => BoardServices.Of(World).session!;
+    public SessionAssistant Session => B.Driver.Session!;
 
     /// <summary>The sounds the first session asked for.</summary>
     public List<string> Sounds { get; }
@@ -49,13 +38,10 @@ sealed class FlowFixture : IDisposable
     {
         // pages refuse commands while one of them is still moving, as a player's early tap would be
         B.RunUntil(() => CPanel.uiAnimation == 0, 240, "the page's clip");
-        var at = button.UIRect.ScreenPosition;
-        World.Input.SetPointer(at, true);
-        B.Step();
-        World.Input.SetPointer(at, false);
+        B.Driver.Tap(button);
         // leaving asks for the change once the board camera has pulled away
-        B.RunUntil(QOR.SceneManagement.SceneLoaderBase.IsLoadingLevel, 120, "the scene change to begin");
-        B.RunUntil(() => !QOR.SceneManagement.SceneLoaderBase.IsLoadingLevel(), 240, "the scene change");
+        B.RunUntil(SceneLoaderBase.IsLoadingLevel, 120, "the scene change to begin");
+        B.RunUntil(() => !SceneLoaderBase.IsLoadingLevel(), 240, "the scene change");
         B.Step(3);
     }
 
@@ -64,11 +50,10 @@ sealed class FlowFixture : IDisposable
         page.GetComponentsInChildren<UIButton>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
 
     /// <summary>What a new store on the data folder reads, as a later run of the game would.</summary>
-    public BoundWorld ReadBack()
+    public GameDriver ReadBack()
     {
-        var run = new BoundWorld(new SqliteSettingsStore(data.Path));
-        CoinsStorage.Init();
-        LifeStorage.Init();
+        var run = new GameDriver(new SqliteSettingsStore(data.Path));
+        QOR.Startup.AfterFirstScene(run.World);
         return run;
     }
 

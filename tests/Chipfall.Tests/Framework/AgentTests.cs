@@ -6,7 +6,7 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class AgentTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public void Dispose() => w.Dispose();
 
@@ -82,7 +82,7 @@ public sealed class AgentTests : IDisposable
     {
         Probe.CheckAgent();
         PauseManager.SetPause(true);
-        using var next = new BoundWorld();
+        using var next = new GameDriver();
 
         Assert.Null(Probe.agent);
         Assert.False(PauseManager.IsPaused());

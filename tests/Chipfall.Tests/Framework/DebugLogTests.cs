@@ -5,7 +5,7 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class DebugLogTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public void Dispose() => w.Dispose();
 

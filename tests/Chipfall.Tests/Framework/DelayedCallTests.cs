@@ -4,7 +4,7 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class DelayedCallTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public void Dispose() => w.Dispose();
 

@@ -5,18 +5,20 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class DoSmoothTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public void Dispose() => w.Dispose();
 
-    /// <summary>Runs a 0 → 1 float over one second; the values seen and the frames until it completed.</summary>
+    /// <summary>Runs a 0 → 1 float over one second; the values seen and the frames until it completed (-1: not within <paramref name="maxFrames"/>).</summary>
     (List<float> Values, int Frames) Run(Func<DoSmoothInstruction, DoSmoothInstruction> setup, int maxFrames = 600)
     {
         var values = new List<float>();
+        int frames = 0;
         bool done = false;
         var smooth = setup(new DoSmoothInstruction(0f, 1f, 1f, values.Add)).OnComplete(() => done = true);
         RoutineHandler.Start(smooth);
-        return (values, w.StepUntil(() => done, maxFrames));
+        for (; !done && frames <= maxFrames; frames++) w.Step();
+        return (values, done ? frames : -1);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class KeyListenerTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
     readonly List<Key> pressed = new();
 
     public void Dispose() => w.Dispose();

@@ -5,7 +5,7 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class NextFrameCallTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public void Dispose() => w.Dispose();
 
@@ -96,7 +96,7 @@ public sealed class NextFrameCallTests : IDisposable
     public void Many_saves_asked_in_one_frame_become_one_save_next_frame()
     {
         var store = new CountingStore();
-        using var counted = new BoundWorld(store);
+        using var counted = new GameDriver(store);
         for (int i = 0; i < 5; i++) NextFrameCall.SavePrefs();
         Assert.Equal(0, store.Saves);
         counted.Step();

@@ -4,7 +4,7 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class PauseTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
     readonly List<bool> raised = new();
 
     public PauseTests()
@@ -88,7 +88,7 @@ public sealed class PauseTests : IDisposable
     public void Quitting_raises_the_quit_event_once_and_then_saves_the_store()
     {
         var store = new CountingStore();
-        using var quitting = new BoundWorld(store);
+        using var quitting = new GameDriver(store);
         int savesWhenRaised = -1, raisedCount = 0;
         ApplicationEventAgent.OnQuit += () => { raisedCount++; savesWhenRaised = store.Saves; };
 

@@ -5,7 +5,7 @@ namespace Chipfall.Tests.Framework;
 
 public sealed class SafeEventTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
     readonly List<string> calls = new();
 
     public void Dispose() => w.Dispose();

@@ -11,10 +11,10 @@ public sealed class SettingsRecordTests : IDisposable
 
     public void Dispose() => content.Dispose();
 
-    BoundWorld WithRecord(string? json, ISettingsStore? store = null)
+    GameDriver WithRecord(string? json, ISettingsStore? store = null)
     {
         if (json != null) File.WriteAllText(content.File(QORSettings.ResourceName + ".json"), json);
-        return new BoundWorld(store, content.Path);
+        return new GameDriver(store, contentRoot: content.Path);
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class SettingsRecordTests : IDisposable
     [Fact]
     public void The_shipped_record_reads_without_a_complaint()
     {
-        using var w = new BoundWorld();
+        using var w = new GameDriver();
         Assert.Equal("MainMenu", QORSettings.settings.first_scene_name);
         w.AssertNoErrorsOrWarnings();
     }

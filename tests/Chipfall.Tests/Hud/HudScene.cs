@@ -24,15 +24,9 @@ sealed class HudScene : IDisposable
     /// <summary><paramref name="stored"/> writes what the store holds before the scene is built.</summary>
     public HudScene(LevelProfile profile, Action<ISettingsStore>? stored = null)
     {
-        B = BoardFixture.Build(profile, prepare: world =>
-        {
-            world.Time.Clock = new FakeClock(BoundWorld.Start);
-            ServiceContainer.Bind(world);
-            CoinsStorage.Init();
-            LifeStorage.Init();
-            Storage.profile = profile;
-            stored?.Invoke(world.Store);
-        });
+        var store = new MemorySettingsStore();
+        stored?.Invoke(store);
+        B = BoardFixture.Build(profile, store: store);
         Canvas = World.Find(GameHud.CanvasName)!.Transform;
     }
 

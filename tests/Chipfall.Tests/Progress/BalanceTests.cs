@@ -6,7 +6,7 @@ namespace Chipfall.Tests.Progress;
 
 public sealed class BalanceTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public BalanceTests() => Startup.AfterFirstScene(w.World);
 
@@ -91,7 +91,7 @@ public sealed class BalanceTests : IDisposable
         w.Store.SetInt("LastJoin", 17);
 
         Assert.Null(GameFlags.TimePlayInBasement);
-        Assert.Equal(BoundWorld.Start, GameFlags.LastJoin);
+        Assert.Equal(GameDriver.Start, GameFlags.LastJoin);
         Assert.False(w.Store.HasKey("TimePlayInBasement"));
         Assert.Equal(2, w.Lines(LogLevel.Warning).Count());
     }

@@ -5,7 +5,7 @@ namespace Chipfall.Tests.Progress;
 
 public sealed class LevelResultsTests : IDisposable
 {
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public LevelResultsTests() => Startup.AfterFirstScene(w.World);
 
@@ -27,7 +27,7 @@ public sealed class LevelResultsTests : IDisposable
     {
         LevelResults.RecordLoss();
         Assert.Equal(4, LifeStorage.Lifes);
-        Assert.Equal(BoundWorld.Start, GameFlags.TimePlayInBasement);
+        Assert.Equal(GameDriver.Start, GameFlags.TimePlayInBasement);
         GameFlags.TimePlayInBasement = null;
         Assert.False(w.Store.HasKey("TimePlayInBasement"));
     }

@@ -12,9 +12,9 @@ public sealed class ProgressStoreTests : IDisposable
     public void Dispose() => data.Dispose();
 
     /// <summary>A run of the game on the data folder: its own store, bound and started as the app starts.</summary>
-    BoundWorld Run()
+    GameDriver Run()
     {
-        var run = new BoundWorld(new SqliteSettingsStore(data.Path));
+        var run = new GameDriver(new SqliteSettingsStore(data.Path));
         Startup.AfterFirstScene(run.World);
         return run;
     }
@@ -31,7 +31,7 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.False(GameFlags.TipsOn);
         Assert.False(GameFlags.HasTipsOn);
         Assert.Null(GameFlags.TimePlayInBasement);
-        Assert.Equal(BoundWorld.Start, GameFlags.LastJoin);
+        Assert.Equal(GameDriver.Start, GameFlags.LastJoin);
         Assert.Equal((0, false, false, 0f), (GameFlags.TotalDays, GameFlags.Fortuna, GameFlags.FascebookShared, GameFlags.LastPostTime));
         Assert.Null(Storage.profile);
         Assert.Empty(Storage.all);
@@ -40,8 +40,8 @@ public sealed class ProgressStoreTests : IDisposable
     [Fact]
     public void Every_value_is_read_back_by_the_next_run_under_its_own_key()
     {
-        var basement = BoundWorld.Start.AddMinutes(-3);
-        var lastJoin = BoundWorld.Start.AddDays(-1);
+        var basement = GameDriver.Start.AddMinutes(-3);
+        var lastJoin = GameDriver.Start.AddDays(-1);
         using (Run())
         {
             CoinsStorage.Coins = 777;

@@ -6,7 +6,7 @@ namespace Chipfall.Tests.Screens;
 /// <summary>The game scene's pages over a real board, as the session will use them.</summary>
 public sealed class GamePagesTests : IDisposable
 {
-    readonly ScreenFixture f = new();
+    readonly GameDriver f;
     readonly SessionAssistant session;
     readonly UIServer pages;
 
@@ -14,8 +14,8 @@ public sealed class GamePagesTests : IDisposable
     {
         var level = ScreenFixture.Level(1);
         level.width = level.height = 5;
-        Storage.profile = level;
-        session = GameScene.Build(f.World, level);
+        f = GameDriver.Playing(level);
+        session = f.Session!;
         pages = UIServer.Instance!;
         f.Settle();
     }

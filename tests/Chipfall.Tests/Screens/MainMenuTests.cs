@@ -46,7 +46,7 @@ public sealed class MainMenuTests
     {
         using var f = Menu(s =>
         {
-            s.SetString("LastJoin", (Chipfall.Tests.Framework.BoundWorld.Start - TimeSpan.FromHours(2)).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+            s.SetString("LastJoin", (GameDriver.Start - TimeSpan.FromHours(2)).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
             s.SetInt("TotalDays", 3);
         });
         Assert.Null(f.Pages.TopPopup);
@@ -98,7 +98,7 @@ public sealed class MainMenuTests
         using var f = Menu(s =>
         {
             if (stored >= 0) s.SetInt("TipsOn", stored);
-            s.SetString("LastJoin", Chipfall.Tests.Framework.BoundWorld.Start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+            s.SetString("LastJoin", GameDriver.Start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
             s.SetInt("TotalDays", 1);
         });
         var toggle = f.Pages.tips!;
@@ -115,7 +115,7 @@ public sealed class MainMenuTests
     {
         using var f = Menu(s =>
         {
-            s.SetString("LastJoin", Chipfall.Tests.Framework.BoundWorld.Start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+            s.SetString("LastJoin", GameDriver.Start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
             s.SetInt("TotalDays", 1);
         });
         f.Back();
@@ -130,7 +130,7 @@ public sealed class MainMenuTests
     {
         using var f = new ScreenFixture();
         f.World.Scenes.Register(MainMenuScene.name, MainMenuScene.Build);
-        f.Open("MainMenu");
+        f.Open("MainMenu", directEntry: false);
 
         f.Step(180);
         Assert.Null(f.Pages.currentPage);

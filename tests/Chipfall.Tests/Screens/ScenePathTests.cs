@@ -19,19 +19,19 @@ public sealed class ScenePathTests
     [Fact]
     public void The_game_starts_in_the_first_scene_and_a_player_walks_to_a_level_and_back_to_the_menu()
     {
-        using var walk = new GameWalk(BonusTakenOn(BoundWorld.Start), BoundWorld.Start);
+        using var walk = new GameWalk(BonusTakenOn(GameDriver.Start), GameDriver.Start);
         walk.Start();
         Assert.Equal(InitScene.name, walk.Scene);
 
         walk.ArriveAt(MainMenuScene.name);
         // one splash opens the game: the start-up's; the menu shows none of its own
         Assert.Null(SplashController.Instance);
-        Assert.True(walk.StepUntil(() => walk.World.Find(SplashAnimation.templateName) == null, 600) >= 0, "the start-up splash never ended");
+        walk.RunUntil(() => walk.World.Find(SplashAnimation.templateName) == null, 600, "the end of the start-up splash");
 
         walk.Tap(walk.Button("Play"));
         walk.ArriveAt(MapScene.name);
         walk.Tap(LevelButton.all[1].GetComponent<UIButton>()!);
-        walk.StepUntil(() => CPanel.uiAnimation == 0, 120);
+        walk.RunUntil(() => CPanel.uiAnimation == 0, 120, "the pages at rest");
         walk.Tap(walk.Button("Play"));
 
         walk.ArriveAt(GameScene.name);

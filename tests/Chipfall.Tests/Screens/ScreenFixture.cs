@@ -13,17 +13,13 @@ namespace Chipfall.Tests.Screens;
 /// </summary>
 sealed class ScreenFixture : IDisposable
 {
-    readonly BoundWorld w;
+    readonly GameDriver w;
 
     public ScreenFixture(int levels = 4, Action<ISettingsStore>? stored = null)
     {
-        w = new BoundWorld();
+        w = new GameDriver();
         stored?.Invoke(w.Store);
-        CoinsStorage.Init();
-        LifeStorage.Init();
         Levels = Enumerable.Range(1, levels).Select(Level).ToList();
-        World.Screen.Width = 720;
-        World.Screen.Height = 1280;
         var scenes = World.Scenes;
         scenes.Register(SceneLoaderBase.zero_scene, _ => { });
         scenes.Register(MainMenuScene.name, world => MainMenuScene.Build(world, splash: false));
@@ -46,27 +42,19 @@ sealed class ScreenFixture : IDisposable
         moveCount = 20 + number,
     };
 
-    /// <summary>Loads a scene as the game's first and runs its first frame.</summary>
-    public void Open(string scene)
+    /// <summary>Loads a scene as the game's first (a direct entry unless told otherwise) and runs its first frame.</summary>
+    public void Open(string scene, bool directEntry = true)
     {
-        World.Scenes.LoadImmediately(scene);
+        w.Open(scene, directEntry);
         Step();
     }
 
     public void Step(int frames = 1) => w.Step(frames);
 
     /// <summary>Steps until no panel moves any more; fails when that takes over 2 s.</summary>
-    public void Settle()
-    {
-        Step();
-        Assert.True(w.StepUntil(() => CPanel.uiAnimation == 0, 120) >= 0, "a panel never stopped moving");
-    }
+    public void Settle() => w.Settle(120);
 
-    public void RunUntilIdle()
-    {
-        Assert.True(w.StepUntil(() => !SceneLoaderBase.IsLoadingLevel() && TransitionFade.agent is not { IsFading: true }, 600) >= 0,
-            "the transition never ended");
-    }
+    public void RunUntilIdle() => w.RunUntilIdle();
 
     public UIServer Pages => UIServer.Instance ?? throw new InvalidOperationException("no page manager in the scene");
 
@@ -74,15 +62,9 @@ sealed class ScreenFixture : IDisposable
 
     public LevelButton Button(int level) => LevelButton.all[level];
 
-    public void Tap(Component target) => Tap(target.GetComponent<UIRect>()!.ScreenPosition);
+    public void Tap(Component target) => w.Tap(target);
 
-    public void Tap(Vector2 at)
-    {
-        World.Input.SetPointer(at, true);
-        Step();
-        World.Input.SetPointer(at, false);
-        Step();
-    }
+    public void Tap(Vector2 at) => w.Tap(at);
 
     /// <summary>Taps the level and waits for whatever it opens to finish opening.</summary>
     public void TapLevel(int level)
@@ -91,13 +73,9 @@ sealed class ScreenFixture : IDisposable
         Settle();
     }
 
-    public void Back()
-    {
-        World.Input.PressKey(Key.Escape);
-        Step();
-    }
+    public void Back() => w.Back();
 
-    public IEnumerable<string> Warnings => w.Lines(LogLevel.Warning).Concat(w.Lines(LogLevel.Error));
+    public IEnumerable<string> Warnings => w.Warnings;
 
     public void Dispose() => w.Dispose();
 }

@@ -96,19 +96,15 @@ public sealed class SessionRun
             Note(Fault.NoEnd, loaded.Error);
             return;
         }
-        using var world = new World(new WorldOptions { Seed = Seed, Clock = new FakeClock(start) });
-        ServiceContainer.Bind(world);
-        CoinsStorage.Init();
-        LifeStorage.Init();
+        using var driver = new GameDriver(clock: new FakeClock(start), seed: Seed);
+        var world = driver.World;
         GameFlags.SetTipsOn(true);
-        // The growth switch is kept per thread across levels; a fresh game starts with it on.
-        Weed.isAllowedToGrow = true;
-
-        var session = GameScene.Build(world, loaded.Profile);
+        driver.StartGame(level: loaded.Profile);
+        var session = driver.Session!;
         session.SoundCue += cue => undone |= cue == "SwapFailed";
         var player = new GameRandom(Seed);
         Step(world);
-        var animation = BoardServices.Of(world).animation!;
+        var animation = AnimationAssistant.In(world)!;
         var control = world.FindObjectOfType<ControlAssistant>()!;
 
         int quiet = 0;

@@ -11,12 +11,17 @@ public static class GameScene
     static readonly Color teal = Color.FromHex("#1E5A6E");
 
     /// <summary>
-    /// Builds the scene for a level. The board itself is built when the session controller starts, at the
-    /// start of the next frame. Returns the session controller.
+    /// Builds the scene for the current level. The board itself is built when the session controller starts, at
+    /// the start of the next frame. Returns the session controller; none, with the reason logged, when no level is
+    /// chosen.
     /// </summary>
-    public static SessionAssistant Build(World world, LevelProfile profile)
+    public static SessionAssistant? Build(World world)
     {
-        LevelProfile.main = profile;
+        if (LevelProfile.main is not { } profile)
+        {
+            Log.Error("the game scene has no level to play: none is chosen");
+            return null;
+        }
 
         // the camera waits above the board until the session shows it
         var eye = new GameObject(world, "Main Camera");
@@ -24,7 +29,7 @@ public static class GameScene
         var camera = (Camera)eye.AddComponent(new Camera { BackgroundColor = plum, OrthographicSize = FieldCamera.HiddenSize });
         var target = new GameObject(world, "CameraTarget");
         target.Transform.Position = GameHud.CameraTargetFor(world, profile.width, profile.height);
-        eye.AddComponent(new FieldCamera { _TargetCameraPos = target.Transform });
+        var flight = (FieldCamera)eye.AddComponent(new FieldCamera { _TargetCameraPos = target.Transform });
         // the gradient rides with the camera and is scaled to exactly what it sees
         var background = new GameObject(world, "Background", eye.Transform);
         background.Transform.LocalPosition = new Vector3(0, 0, -FieldCamera.HiddenPosition.Z);
@@ -45,17 +50,18 @@ public static class GameScene
         });
 
         new GameObject(world, "ContentAssistant").AddComponent<ContentAssistant>();
-        new GameObject(world, "FieldAssistant").AddComponent(new FieldAssistant { profile = profile });
+        new GameObject(world, "FieldAssistant").AddComponent<FieldAssistant>();
         new GameObject(world, "AnimationAssistant").AddComponent<AnimationAssistant>();
         new GameObject(world, "ControlAssistant").AddComponent(new ControlAssistant { controlCamera = camera });
         var session = (SessionAssistant)new GameObject(world, "SessionAssistant").AddComponent(new SessionAssistant());
+        // the session only raises its events: the camera shows the board and takes it away, the pages show the end,
+        // and the results store what the end changes
+        session.OnStartSession += flight.ShowField;
+        session.boardLeaving = flight.HideFieldRoutine;
+        SessionResults.Attach(session);
         GameHud.Build(world, session);
-        // the pages and boosters keep their state in the framework; a bare board (no framework) is played without them
-        if (ServiceContainer.IsBound && ServiceContainer.World == world)
-        {
-            GamePages.Build(world, session);
-            BoosterUI.Build(world, session.bottomBar!.Transform);
-        }
+        GamePages.Build(world, session);
+        BoosterUI.Build(world, session.bottomBar!.Transform);
         return session;
     }
 }

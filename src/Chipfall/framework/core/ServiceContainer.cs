@@ -20,38 +20,43 @@ public static class ServiceContainer
         public GameObject? canvas_container;
     }
 
-    static readonly ServiceScope Unbound = new(null);
-    static readonly AsyncLocal<ServiceScope?> Bound = new();
+    sealed class Binding
+    {
+        public int mainThreadId;
+    }
 
-    internal static ServiceScope Scope => Bound.Value ?? Unbound;
+    static readonly AsyncLocal<World?> Bound = new();
 
     /// <summary>
     /// Makes <paramref name="world"/> the one the framework serves, from this thread (its main thread)
-    /// and every thread or task started from it, with all services back at their initial state.
-    /// Binding the world already bound keeps its state. The frame queue's agent is made at once, so
-    /// callers on other threads always find it.
+    /// and every thread or task started from it. Every service keeps its state in the world it serves
+    /// (<see cref="World.State{T}"/>), so a new world starts every service afresh and binding a world
+    /// again finds its state as it was. The frame queue's agent is made at once, so callers on other
+    /// threads always find it.
     /// </summary>
     public static void Bind(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        if (Bound.Value?.World == world) return;
-        Bound.Value = new ServiceScope(world);
+        if (Bound.Value == world) return;
+        Bound.Value = world;
+        var binding = world.State<Binding>();
+        if (binding.mainThreadId == 0) binding.mainThreadId = Environment.CurrentManagedThreadId;
         NextFrameCall.CheckAgent();
     }
 
-    public static bool IsBound => Scope.World != null;
+    public static bool IsBound => Bound.Value != null;
 
     /// <summary>The bound world; asking before <see cref="Bind"/> is a wiring fault of the caller.</summary>
     public static World World =>
-        Scope.World ?? throw new InvalidOperationException("the framework serves no world yet: call ServiceContainer.Bind(world) first");
+        Bound.Value ?? throw new InvalidOperationException("the framework serves no world yet: call ServiceContainer.Bind(world) first");
 
     /// <summary>The bound world's key-value settings store.</summary>
     public static ISettingsStore Store => World.Store;
 
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == Scope.MainThreadId;
+    public static bool IsMainThread => Bound.Value is { } world && Environment.CurrentManagedThreadId == world.State<Binding>().mainThreadId;
 
     /// <summary>A service's state in the bound world, made on first use.</summary>
-    internal static T State<T>() where T : class, new() => Scope.State<T>();
+    internal static T State<T>() where T : class, new() => World.State<T>();
 
     public static GameObject host
     {

@@ -22,9 +22,8 @@ public abstract class BombMixEffect : Component
     /// <summary>The furthest any ray or band reaches: enough for the largest board.</summary>
     protected const int maxReach = LevelProfile.maxSize - 1;
 
-    protected BoardServices services => BoardServices.Of(World);
-    protected SessionAssistant session => services.session!;
-    protected FieldAssistant board => services.field!;
+    protected SessionAssistant session => SessionAssistant.In(World)!;
+    protected FieldAssistant board => FieldAssistant.In(World)!;
 
     /// <summary>The tint of the effect pieces and of their beams and blasts.</summary>
     public static readonly Color glint = Color.FromHex("#FFF1B8");
@@ -63,7 +62,7 @@ public abstract class BombMixEffect : Component
     public static void Mix(BombPair pair, SlotForChip slot)
     {
         if (!data.TryGetValue(pair, out var template)) return;
-        var effect = BoardServices.Of(slot.World).content?.GetItem<BombMixEffect>(template, slot.slot.Position);
+        var effect = ContentAssistant.In(slot.World)?.GetItem<BombMixEffect>(template, slot.slot.Position);
         var piece = effect?.GetChip();
         if (piece == null)
         {
@@ -138,7 +137,7 @@ public abstract class BombMixEffect : Component
 
     protected void PlayAnimation() => GetComponent<Animation>()?.Play();
 
-    protected void Explode(Vector3 center, float radius, float force) => services.animation?.Explode(center, radius, force);
+    protected void Explode(Vector3 center, float radius, float force) => AnimationAssistant.In(World)?.Explode(center, radius, force);
 
     /// <summary>Beams along rays from the cell, each to the board's edge.</summary>
     protected void Beams(int sx, int sy, IEnumerable<(int dx, int dy)> rays, float width)

@@ -42,8 +42,7 @@ public static class GamePages
 
         var (winPanel, win) = Page(canvas.Transform, YouWin, "Level complete!", 620);
         AddResult(win, 110, won: true);
-        var play = win.GameObject.AddComponent<StarLevelButton>();
-        UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, new Vector2(0, -110), new Vector2(420, 120), play.OnClick);
+        UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, new Vector2(0, -110), new Vector2(420, 120), Command("PlayNextLevel"));
         EndButtons(win, -235);
 
         var (lastPanel, last) = Page(canvas.Transform, LastWin, "All done!", 560);
@@ -82,7 +81,20 @@ public static class GamePages
         session._winPanel = winPanel.GameObject;
         session._lastWinPanel = lastPanel.GameObject;
         session._losePanel = (session.profile.limitation == Limitation.Time ? timePanel : movesPanel).GameObject;
+        session.OnSessionSucceed += () => ShowEnd(server, session);
+        session.OnSessionFailed += () => ShowEnd(server, session);
         return server;
+    }
+
+    /// <summary>The session's end panel in place of the playing page.</summary>
+    static void ShowEnd(UIServer server, SessionAssistant session)
+    {
+        if (session.endPanel is not { } panel) return;
+        server.ShowPage(panel.Name);
+        if (panel.ActiveSelf) return;
+        // a page clip still running refuses the page; the end must show all the same
+        if (panel.GetComponent<CPanel>() is { } shown) shown.SetActive(true);
+        else panel.SetActive(true);
     }
 
     static Action Command(string name) => () => GameUIButtons.Send(name);

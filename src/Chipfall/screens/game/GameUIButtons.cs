@@ -12,11 +12,13 @@ public sealed class GameUIButtons : Component
 
     /// <summary>
     /// Asks the session to do <paramref name="command"/> ("PlayNextLevel", "RestartLevel", "Quit",
-    /// "Continue"); nothing happens while no session runs or it has no such command.
+    /// "Continue"); nothing happens while no session runs or it has no such command. Leaving and restarting wait
+    /// until no page moves: a tap that early would leave a page half shown.
     /// </summary>
     public static void Send(string command)
     {
-        if (SessionAssistant.main is { IsDestroyed: false } session) session.GameObject.SendMessage(command);
+        if (command is "RestartLevel" or "Quit" && CPanel.uiAnimation > 0) return;
+        if (SessionAssistant.main is { } session) session.GameObject.SendMessage(command);
         else Log.Warning($"game pages: no session to {command}");
     }
 }

@@ -10,10 +10,9 @@ public sealed class ResultPanel : Component
 
     protected override void OnEnable()
     {
-        // the session's own level: a win has already made the next level the current one
-        var session = SessionAssistant.main is { IsDestroyed: false } s ? s : null;
-        var profile = session?.profile ?? Storage.profile ?? LevelProfile.main;
-        int points = session?.score ?? 0;
+        var session = SessionAssistant.In(World);
+        if (session == null || Storage.profile is not { } profile) return;
+        int points = session.score;
         if (level != null) level.Text = "Level " + profile.level.ToString(CultureInfo.InvariantCulture);
         if (score != null) score.Text = points.ToString(CultureInfo.InvariantCulture);
         int earned = ScoreStarFromMemory.StarsFor(profile, points);

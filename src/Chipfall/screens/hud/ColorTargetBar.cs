@@ -27,7 +27,7 @@ public sealed class ColorTargetBar : Component
 
     protected override void Update()
     {
-        if (!active || BoardServices.Of(World).session is not { } session) return;
+        if (!active || SessionAssistant.In(World) is not { } session) return;
         for (int i = 0; i < LevelProfile.ColorCount; i++)
         {
             z = session.countOfEachTargetCount[i];

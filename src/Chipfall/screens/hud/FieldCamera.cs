@@ -1,19 +1,17 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
+using QOR;
 
 /// <summary>
 /// The camera on the board: it flies in from above and pulls back to fit the board when a session starts,
 /// and flies away again when the session ends. Moves run on real time, so they finish while the game is paused.
 /// </summary>
-public sealed class FieldCamera : Component
+public sealed class FieldCamera : SceneSingleton<FieldCamera>
 {
     /// <summary>Where the camera looks from while no board is shown, and its view size there.</summary>
     public static readonly Vector3 HiddenPosition = new(0, 7, -10);
     public const float HiddenSize = 2;
-
-    /// <summary>The instance of the game scene running on this thread.</summary>
-    [ThreadStatic] public static FieldCamera? main;
 
     /// <summary>The point the camera moves to when the board is shown.</summary>
     public Transform? _TargetCameraPos;
@@ -29,14 +27,9 @@ public sealed class FieldCamera : Component
 
     protected override void Awake()
     {
-        main = this;
+        base.Awake();
         view = GetComponent<Camera>();
         if (view == null) Log.Warning($"'{Name}': the board camera has no camera to move");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (main == this) main = null;
     }
 
     public void ShowField() => ShowFieldRoutine();
@@ -46,7 +39,7 @@ public sealed class FieldCamera : Component
     /// <summary>Starts the move that fits the board into the view; a caller may wait for the routine returned.</summary>
     public Routine ShowFieldRoutine()
     {
-        var board = BoardServices.Of(World).field?.field;
+        var board = FieldAssistant.In(World)?.field;
         float size = TargetSize(board?.width ?? 0, board?.height ?? 0, World.Screen.Aspect);
         if (_TargetCameraPos == null) Log.Warning($"'{Name}': no target point set; the board is shown from where the camera stands");
         return Move(_TargetCameraPos?.Position ?? Transform.Position, size);

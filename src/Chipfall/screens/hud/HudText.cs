@@ -1,6 +1,5 @@
 using System.Globalization;
 using Chipfall.Engine;
-using QOR;
 
 /// <summary>
 /// Base of the display's figures: each shows its value in the text of its own object, taken when it is created,
@@ -12,7 +11,7 @@ public abstract class HudText : Component
 
     protected override void Awake() => text = GetComponent<UIText>();
 
-    protected SessionAssistant? Session => BoardServices.Of(World).session;
+    protected SessionAssistant? Session => SessionAssistant.In(World);
 
     protected void Show(string value)
     {
@@ -20,8 +19,4 @@ public abstract class HudText : Component
     }
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The stored best score of a level; 0 when none is stored or no progress store serves this world.</summary>
-    public static int StoredBest(World world, int level) =>
-        ServiceContainer.IsBound && ServiceContainer.World == world ? LevelResults.GetBestScore(level) : 0;
 }

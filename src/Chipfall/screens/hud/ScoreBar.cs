@@ -12,7 +12,7 @@ public sealed class ScoreBar : Component
 
     UISlider? slider;
 
-    SessionAssistant? Session => BoardServices.Of(World).session;
+    SessionAssistant? Session => SessionAssistant.In(World);
 
     protected override void Awake() => slider = GetComponent<UISlider>();
 

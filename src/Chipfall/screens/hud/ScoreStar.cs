@@ -32,7 +32,7 @@ public sealed class ScoreStar : Component
         if (filled || World.Time.RealTime - lastUpdate < interval) return;
         lastUpdate = (float)World.Time.RealTime;
         if (LevelProfile.main is not { } level) return;
-        int value = fromCurrentScore ? BoardServices.Of(World).session?.score ?? 0 : HudText.StoredBest(World, level.level);
+        int value = fromCurrentScore ? SessionAssistant.In(World)?.score ?? 0 : LevelResults.GetBestScore(level.level);
         filled = value >= Threshold(level, starType);
         if (filled && image != null) image.Sprite = fullStar;
     }

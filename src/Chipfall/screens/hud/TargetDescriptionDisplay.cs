@@ -16,22 +16,15 @@ public sealed class TargetDescriptionDisplay : Component
 
     protected override void Awake() => text = GetComponent<UIText>();
 
-    protected override void Start() => BoardServices.Of(World).session?.Cue("20012");
-
-    // Where no framework serves this world the start event is shared by every world of the process; the
-    // display then refreshes only when shown, which is when its scene is built for the level.
-    bool Served => ServiceContainer.IsBound && ServiceContainer.World == World;
+    protected override void Start() => SessionAssistant.In(World)?.Cue("20012");
 
     protected override void OnEnable()
     {
-        if (Served) SessionAssistant.OnStartGame += Refresh;
+        SessionAssistant.OnStartGame += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable()
-    {
-        if (Served) SessionAssistant.OnStartGame -= Refresh;
-    }
+    protected override void OnDisable() => SessionAssistant.OnStartGame -= Refresh;
 
     public void Refresh()
     {

@@ -102,7 +102,6 @@ public sealed class LevelButton : Component
     {
         GameEvent.Raise(R.hide, nameof(OnHide));
         Init();
-        LevelProfile.main = profile;
         Storage.profile = profile;
         MapController.LoadLevel();
     }

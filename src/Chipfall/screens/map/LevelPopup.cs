@@ -16,7 +16,10 @@ public sealed class LevelPopup : Component
     /// <summary>The three star pictures, first to third.</summary>
     public UIImage[] stars = [];
 
-    protected override void OnEnable() => Show(Storage.profile ?? LevelProfile.main);
+    protected override void OnEnable()
+    {
+        if (Storage.profile is { } level) Show(level);
+    }
 
     public void Show(LevelProfile level)
     {

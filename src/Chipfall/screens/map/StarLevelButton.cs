@@ -6,19 +6,21 @@ public sealed class StarLevelButton : Component
 {
     public void OnClick()
     {
-        // the tap on the level set both; the stored one belongs to this world alone
-        Storage.profile ??= LevelProfile.main;
-        LevelProfile.main = Storage.profile;
+        if (Storage.profile is not { } level)
+        {
+            Log.Warning("play: no level is chosen");
+            return;
+        }
         // a level entered straight from the command line (or a game page) has no map behind it to list the levels
         if (LevelButton.all.Count > 0) Storage.all = LevelButton.Profiles();
         if (LifeStorage.Lifes <= 0)
         {
             // without a life the level is not played; the map offers the lives shop for it instead
-            Log.Info($"no life left for level {Storage.profile.level}: to the map");
+            Log.Info($"no life left for level {level.level}: to the map");
             SceneLoader.SwitchToScene(Scenes.Map, -1);
             return;
         }
-        Log.Info($"playing level {Storage.profile.level}");
+        Log.Info($"playing level {level.level}");
         SceneLoader.SwitchToScene(Scenes.Game, -1);
     }
 }

@@ -17,7 +17,7 @@ sealed class SceneFixture : IDisposable
     /// <summary>The middle of the 720 × 1280 view, where the main menu's button is.</summary>
     public static readonly Vector2 Centre = new(360, 640);
 
-    readonly BoundWorld w = new();
+    readonly GameDriver w = new();
 
     public SceneFixture(string start = "MainMenu", bool withMainMenu = true)
     {
@@ -27,7 +27,7 @@ sealed class SceneFixture : IDisposable
         scenes.Register("Map", world => Scenery(world, "Map").AddComponent<SwitchBackToScene>().sceneName = "MainMenu");
         scenes.Register("Game", world => Scenery(world, "Game").AddComponent<SwitchBackToScene>().target_scene = global::Scenes.Map);
         scenes.Register("RateMeScene", world => Scenery(world, "RateMeScene"));
-        scenes.LoadImmediately(start);
+        w.Open(start);
     }
 
     public World World => w.World;
@@ -48,27 +48,17 @@ sealed class SceneFixture : IDisposable
 
     public void Step(int frames = 1) => w.Step(frames);
 
-    public int StepUntil(Func<bool> condition, int maxFrames) => w.StepUntil(condition, maxFrames);
+    public int RunUntil(Func<bool> condition, int maxFrames, string what = "the condition") => w.RunUntil(condition, maxFrames, what);
 
     /// <summary>Steps until no transition runs and the screen is open; fails the test when that takes over 10 s.</summary>
     public void RunUntilIdle()
     {
-        Assert.True(w.StepUntil(() => Idle, 600) >= 0, "the transition never ended");
+        w.RunUntil(() => Idle, 600, "the end of the transition");
     }
 
-    public void Tap(Vector2 at)
-    {
-        World.Input.SetPointer(at, true);
-        Step();
-        World.Input.SetPointer(at, false);
-        Step();
-    }
+    public void Tap(Vector2 at) => w.Tap(at);
 
-    public void PressKey(Key key)
-    {
-        World.Input.PressKey(key);
-        Step();
-    }
+    public void PressKey(Key key) => w.PressKey(key);
 
     public IEnumerable<string> Errors => w.Lines(LogLevel.Error);
 

@@ -7,7 +7,7 @@ namespace Chipfall.Tests.Framework.Scenes;
 
 public sealed class SceneSwitchTests : IDisposable
 {
-    const double Frame = BoundWorld.Frame;
+    const double Frame = GameDriver.Frame;
 
     readonly SceneFixture f = new();
 
@@ -72,7 +72,7 @@ public sealed class SceneSwitchTests : IDisposable
     public void A_request_while_the_screen_opens_is_a_new_transition()
     {
         var first = SceneLoaderBase.SwitchToScene("Map", -1);
-        Assert.True(f.StepUntil(() => !SceneLoaderBase.IsLoadingLevel(), 120) > 0);
+        Assert.True(f.RunUntil(() => !SceneLoaderBase.IsLoadingLevel(), 120) > 0);
         f.Step(5);
         Assert.InRange(SceneFixture.Fade!.Alpha, 0.01f, 0.99f);
 
