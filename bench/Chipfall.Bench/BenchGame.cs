@@ -1,4 +1,7 @@
+using Chipfall;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
 
 /// <summary>The game started on a level as a level file starts it (its scenes, its start-up hooks), before its first frame.</summary>
 static class BenchGame

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
 
 namespace Chipfall.Bench;
 

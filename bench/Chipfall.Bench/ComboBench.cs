@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
 
 namespace Chipfall.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Chipfall.Engine;
+using Chipfall.Board;
+using Chipfall.Session;
 
 namespace Chipfall.Bench;
 

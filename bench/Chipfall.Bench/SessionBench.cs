@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Chipfall.Board;
 using Chipfall.Engine;
-using QOR;
+using Chipfall.Session;
 
 namespace Chipfall.Bench;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Chipfall.Content.Scenes;
 
 namespace Chipfall.App;
 

@@ -1,5 +1,12 @@
+using Chipfall.Board;
+using Chipfall.Content.Scenes;
+using Chipfall.Content.Splash;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
 using QOR;
+
+namespace Chipfall;
 
 /// <summary>Why the game could not start as asked.</summary>
 public enum SetupProblem { None, UnknownScene, BadLevel }

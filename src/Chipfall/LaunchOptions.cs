@@ -1,3 +1,5 @@
+namespace Chipfall;
+
 /// <summary>What the command line asks of the game itself (the host's own options stay in the app).</summary>
 public sealed record LaunchOptions
 {

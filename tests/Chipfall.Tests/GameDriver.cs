@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using QOR;
 using QOR.SceneManagement;
 using Xunit.Sdk;

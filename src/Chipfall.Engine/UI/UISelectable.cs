@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Chipfall.Engine;
 
 /// <summary>

@@ -1,5 +1,6 @@
+using Chipfall;
 using Chipfall.Engine;
-using QOR;
+using Chipfall.Progress;
 
 namespace AutoPlay;
 

@@ -1,3 +1,6 @@
+using Chipfall.Board;
+using Chipfall.Session;
+
 namespace AutoPlay;
 
 /// <summary>

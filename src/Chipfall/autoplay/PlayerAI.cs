@@ -1,5 +1,10 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Progress;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using QOR;
 using QOR.SceneManagement;
 

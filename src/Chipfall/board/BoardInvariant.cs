@@ -1,4 +1,8 @@
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Session;
+
+namespace Chipfall.Board;
 
 /// <summary>
 /// The board's consistency rules, checked on a quiet board: every holder's piece links back to it and the

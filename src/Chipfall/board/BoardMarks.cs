@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Board;
+
 /// <summary>The small pictures on a cell's floor that say what the cell does (generator, teleport ends, sugar exit).</summary>
 public static class BoardMarks
 {

@@ -1,4 +1,7 @@
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Board;
 
 /// <summary>
 /// A snapshot of the board for reports: the model's layers as [x][y] arrays (y upwards) and the counters.

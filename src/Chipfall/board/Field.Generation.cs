@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Board;
+
 /// <summary>Turning the level's chip codes into colours without ready-made lines.</summary>
 public partial class Field
 {

@@ -1,3 +1,5 @@
+namespace Chipfall.Board;
+
 /// <summary>
 /// The live board model built from a level: per-cell layers indexed [x, y] with y counted upwards.
 /// During play the cells keep <see cref="chips"/> (and <see cref="powerUps"/>) in step with the pieces.

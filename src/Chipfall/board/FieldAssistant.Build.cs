@@ -1,5 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+
+namespace Chipfall.Board;
 
 /// <summary>Building the board from the level, layer by layer, column by column from the bottom.</summary>
 public sealed partial class FieldAssistant

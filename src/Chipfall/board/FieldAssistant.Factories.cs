@@ -1,5 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+
+namespace Chipfall.Board;
 
 /// <summary>The piece factories: each copies a template, names the piece and puts it into its cell.</summary>
 public sealed partial class FieldAssistant

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Chipfall.Content;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Session;
 using XUNA;
+
+namespace Chipfall.Board;
 
 /// <summary>
 /// The board builder: builds the board of the game scene from the level and answers the board queries

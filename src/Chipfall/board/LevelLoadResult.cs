@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 
+namespace Chipfall.Board;
+
 /// <summary>The outcome of loading a level: the profile, or a message naming the file and what is wrong.</summary>
 public sealed class LevelLoadResult
 {

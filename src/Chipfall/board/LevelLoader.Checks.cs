@@ -1,3 +1,5 @@
+namespace Chipfall.Board;
+
 public static partial class LevelLoader
 {
     /// <summary>

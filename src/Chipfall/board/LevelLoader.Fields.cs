@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 
+namespace Chipfall.Board;
+
 public static partial class LevelLoader
 {
     /// <summary>

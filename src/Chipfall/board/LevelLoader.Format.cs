@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
 
+namespace Chipfall.Board;
+
 public static partial class LevelLoader
 {
     const int Unbounded = int.MaxValue;

@@ -2,6 +2,8 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using Chipfall.Engine;
 
+namespace Chipfall.Board;
+
 /// <summary>
 /// Reads and writes level files. A level file is one JSON object holding one <see cref="LevelProfile"/> under the
 /// record's own field names; layers are arrays of 144 entries in profile order (x + 12 × y, y from the top), flags

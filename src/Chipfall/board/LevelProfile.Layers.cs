@@ -1,3 +1,5 @@
+namespace Chipfall.Board;
+
 /// <summary>Per-cell access to the layers and the conversions between profile rows, board rows and teleport ids.</summary>
 public partial class LevelProfile
 {

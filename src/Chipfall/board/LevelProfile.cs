@@ -1,5 +1,7 @@
 using QOR;
 
+namespace Chipfall.Board;
+
 /// <summary>
 /// One level's description: size, colours, goal, limit, star scores and the layout layers.
 /// Every layer holds <see cref="maxSize"/> × <see cref="maxSize"/> entries whatever the level's size;

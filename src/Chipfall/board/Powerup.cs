@@ -1,3 +1,5 @@
+namespace Chipfall.Board;
+
 /// <summary>The special pieces. Level files use their own preset codes, not these numbers.</summary>
 public enum Powerup
 {

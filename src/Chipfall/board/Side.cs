@@ -1,3 +1,5 @@
+namespace Chipfall.Board;
+
 /// <summary>A direction from a board cell; Top is y + 1 (board rows count upwards).</summary>
 public enum Side
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using XUNA;
+
+namespace Chipfall.Board;
 
 /// <summary>
 /// One board cell: its position, flags, the neighbour table that walls cut, its block and jelly.

@@ -1,5 +1,8 @@
 using Chipfall.Engine;
-using XUNA;
+using Chipfall.Pieces;
+using Chipfall.Session;
+
+namespace Chipfall.Board;
 
 /// <summary>
 /// The holder of a cell's one piece. <see cref="SetChip"/> keeps three things in step: the holder's piece,

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Board;
 
 /// <summary>A generator cell: while it is empty it creates a new piece, at most one per <see cref="delay"/> seconds.</summary>
 public sealed class SlotGenerator : Component

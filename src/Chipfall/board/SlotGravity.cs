@@ -1,5 +1,8 @@
 using Chipfall.Engine;
-using XUNA;
+using Chipfall.Pieces;
+using Chipfall.Session;
+
+namespace Chipfall.Board;
 
 /// <summary>
 /// A cell's gravity: it hands its resting piece down to an empty cell below, or diagonally into a cell that

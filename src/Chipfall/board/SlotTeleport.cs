@@ -1,4 +1,8 @@
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Board;
 
 /// <summary>A teleport cell: it passes its resting piece on to the target cell whenever that one is empty.</summary>
 public sealed class SlotTeleport : Component

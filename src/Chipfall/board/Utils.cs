@@ -1,3 +1,5 @@
+using Chipfall.Board;
+
 namespace XUNA;
 
 /// <summary>Questions about sides. Other files of this partial class add the waiting helpers.</summary>

@@ -1,5 +1,6 @@
 using Chipfall.Engine;
-using XUNA;
+
+namespace Chipfall.Board;
 
 /// <summary>A wall between two cells; it cuts their links when the board is built.</summary>
 public sealed class Wall : Component

@@ -1,3 +1,5 @@
+namespace Chipfall.Board;
+
 // The board's position pair keeps its lower-case name; the compiler's warning about such names is moot here.
 #pragma warning disable CS8981
 

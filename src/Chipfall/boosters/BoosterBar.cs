@@ -1,3 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Progress;
+
+namespace Chipfall.Booster;
+
 /// <summary>
 /// Which booster buttons the bar below the board shows: each button lists the level limits it is
 /// for, and the bar shows those that list the current level's limit.

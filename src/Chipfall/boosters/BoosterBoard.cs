@@ -1,6 +1,10 @@
 using System.Collections;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Session;
 using XUNA;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// What the booster actions share on the running board: the wait for a board at rest, the tap on a

@@ -1,5 +1,9 @@
 using System.Globalization;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// A button of the booster bar: it shows the booster's stock, and a press fires the booster (one is

@@ -1,5 +1,10 @@
 using System.Globalization;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The buy panel: a booster pressed without stock offers a pack of it for coins. Buying adds the pack

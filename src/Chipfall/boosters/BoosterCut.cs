@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The scissors: the player taps a piece and it is knocked off the board, thrown up and sideways to fall

@@ -1,4 +1,7 @@
+using Chipfall.Progress;
 using QOR;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The hub between booster buttons, panels and actions. A raise without listeners does nothing;

@@ -1,5 +1,10 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Progress;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The magic finger: the plain chip the player taps becomes a simple bomb of its colour. Taps on

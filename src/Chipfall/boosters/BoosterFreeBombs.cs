@@ -1,5 +1,11 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The free bombs: six special pieces dropped into random plain chips of the board, one every 0.1 s.

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The booster bar: when shown, it shows only the buttons (its direct children with a

@@ -1,4 +1,8 @@
 using System.Collections;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Booster;
 
 /// <summary>The shake: the board is reshuffled at once, whether or not it still has a swap.</summary>
 public sealed class BoosterShake : InstantBooster<BoosterShake>

@@ -1,4 +1,7 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// Buying boosters with coins. The balance must stay above the price: with no more coins than the

@@ -1,3 +1,7 @@
+using Chipfall.Progress;
+
+namespace Chipfall.Booster;
+
 /// <summary>
 /// Pressing a booster: with stock the booster fires and one is spent at once, before its action
 /// has done anything (a booster left unfinished is not given back); without stock its buy panel is

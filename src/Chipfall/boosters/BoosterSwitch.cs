@@ -1,5 +1,9 @@
 using System.Collections;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The free switch: the player's next swap stands even without a match, and its move is given back.

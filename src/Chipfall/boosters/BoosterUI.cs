@@ -1,5 +1,13 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// The boosters of the game scene: the bar of booster buttons in a strip below the board, the hint

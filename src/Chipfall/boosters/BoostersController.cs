@@ -1,4 +1,7 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// Shows a booster's action panel when the booster is pressed and hides it when its action is done;

@@ -1,6 +1,10 @@
 using System.Collections;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
 using QOR;
+
+namespace Chipfall.Booster;
 
 /// <summary>
 /// A booster that acts at once, with no panel: always present in the game scene, it listens to its

@@ -1,4 +1,7 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Booster;
 
 /// <summary>One offer of the booster buy panel: a pack of <see cref="count"/> boosters for <see cref="price"/> coins.</summary>
 public sealed class PanelShop

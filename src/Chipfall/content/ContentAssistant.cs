@@ -1,6 +1,9 @@
 using System.Numerics;
+using Chipfall.Content.Templates;
 using Chipfall.Engine;
 using QOR;
+
+namespace Chipfall.Content;
 
 /// <summary>
 /// The catalogue of the game scene's templates by name: every piece, obstacle and effect of the board is a

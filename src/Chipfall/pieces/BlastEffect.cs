@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Content;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// A blast as the player sees it: a bright flash that swells and fades at once, and a ring that ripples out to the

@@ -1,3 +1,7 @@
+using Chipfall.Board;
+
+namespace Chipfall.Pieces;
+
 /// <summary>
 /// The blow of a blast or a combination on one board position: the block and the jelly there are hit, then the
 /// piece there scores its share and is destroyed. A piece already breaking scores once only; positions without a

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces;
+
 /// <summary>A crate with one to three hits left; its cell holds no piece and nothing falls through it.</summary>
 public sealed class Block : BlockInterface
 {

@@ -1,4 +1,8 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// Base of the obstacles that sit in a cell as its block: crates, branches and weeds. An obstacle takes at most

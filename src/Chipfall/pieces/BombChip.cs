@@ -1,5 +1,10 @@
 using System.Collections;
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// Base of the special pieces. A destroyed bomb goes off: it leaves its cell at once (so the cell may refill),

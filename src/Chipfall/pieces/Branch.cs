@@ -1,3 +1,7 @@
+using Chipfall.Board;
+
+namespace Chipfall.Pieces;
+
 /// <summary>
 /// A cage that holds the piece of its cell in place: the piece neither falls nor is passed on, and nothing falls
 /// into the cell. Only a hit on its own cell breaks it; the piece then stays and plays on.

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// A short burst of sparks flying out from a point and fading; the chip particles and the crush effects of

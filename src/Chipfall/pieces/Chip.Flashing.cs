@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Pieces;
 
 /// <summary>The hint's flashing of a piece: it pulses until the next board event or until hints are switched off.</summary>
 public sealed partial class Chip

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces;
+
 /// <summary>How a piece moves: towards its cell under gravity, or swinging under the push of an explosion.</summary>
 public sealed partial class Chip
 {

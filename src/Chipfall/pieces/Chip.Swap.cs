@@ -1,3 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Session;
+
+namespace Chipfall.Pieces;
+
 /// <summary>The player's swap of a piece towards one of its neighbours.</summary>
 public sealed partial class Chip
 {

@@ -1,6 +1,12 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Session;
 using XUNA;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// The part common to every piece: colour and kind, motion towards its cell, match readiness, and the start

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces;
+
 /// <summary>
 /// Base of the component that says what kind of piece an object is and carries out its destruction when
 /// <see cref="Chip.DestroyChip"/> sends "DestroyChipFunction". While <see cref="matching"/> is set the piece

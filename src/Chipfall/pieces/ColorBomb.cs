@@ -1,5 +1,8 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// Clears every piece of its colour: lightning reaches each of them, and 0.3 s later the pieces of that colour then

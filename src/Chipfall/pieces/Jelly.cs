@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces;
+
 /// <summary>Jelly under a cell's piece, with one or more layers; every hit takes one layer.</summary>
 public sealed class Jelly : Component
 {

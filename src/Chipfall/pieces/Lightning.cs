@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// A jagged glowing line between two objects; it fades out once either end is gone. Besides its own line it may

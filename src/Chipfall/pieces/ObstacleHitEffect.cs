@@ -1,5 +1,9 @@
 using System.Numerics;
+using Chipfall.Content;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// What a hit on an obstacle looks like: the part the hit took away (the crate as it was, a jelly layer, the

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>The points a destroyed piece earned, rising from where it stood in its colour, then fading.</summary>
 public sealed class ScoreBubble : Component

@@ -1,5 +1,8 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>Clears the 3 × 3 square around it.</summary>
 public sealed class SimpleBomb : BombChip

@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Chipfall.Pieces;
+
 /// <summary>An ordinary coloured chip.</summary>
 public sealed class SimpleChip : ChipKind
 {

@@ -1,6 +1,8 @@
 using System.Collections;
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces;
+
 /// <summary>
 /// A stone: no colour, never matches, falls like any piece. It crumbles when a match beside it or a blast
 /// reaches it.

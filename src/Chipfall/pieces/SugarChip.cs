@@ -1,5 +1,7 @@
 using System.Collections;
 
+namespace Chipfall.Pieces;
+
 /// <summary>
 /// A sugar piece: it cannot be destroyed until it comes to rest on a sugar exit, where it is collected.
 /// </summary>

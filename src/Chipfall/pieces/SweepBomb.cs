@@ -1,5 +1,8 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// Base of the bombs that sweep their row, their column or both: every other position of the line is hit, whatever

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Content;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces;
 
 /// <summary>
 /// A line sweep as the player sees it: a glowing beam with a white core that shoots out from its origin along its

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content;
 using Chipfall.Engine;
 using XUNA;
+
+namespace Chipfall.Pieces;
 
 /// <summary>An overgrowth that holds no piece; it spreads onto neighbouring pieces after swaps.</summary>
 public sealed class Weed : BlockInterface

@@ -1,3 +1,5 @@
+namespace Chipfall.Progress;
+
 /// <summary>The boosters; each one's stock is stored under its name written exactly.</summary>
 public enum Boosters
 {

@@ -1,6 +1,8 @@
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// The coin balance, cached and written through to the store on every change, and the booster
 /// stocks, which are read from the store every time. Neither is bounded here: whoever spends

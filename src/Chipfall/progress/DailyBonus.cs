@@ -1,6 +1,8 @@
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// The daily bonus strip's rules: once a day it offers the coins of today's day on the strip and
 /// allows one spin of the wheel of fortune. The day counts as offered as soon as it is shown; its

@@ -1,6 +1,8 @@
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// The wheel of fortune's rules: a spin is allowed once per opening, when the daily bonus left one
 /// waiting; the disc turns by a random 1000 to 1500 degrees, and the prize is the sector that stops

@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// Plain listener lists of the game's events. Adding and removing swap the list in one
 /// compare-and-swap, so a change from another thread is never lost; raising calls every listener

@@ -1,5 +1,7 @@
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// The game's small stored values: the hint switch, the share reward, the daily bonus's day count
 /// and dates, the waiting wheel spin and the start of the life-restoration interval.

@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Progress;
+
 /// <summary>Play statistics of one session, kept in memory only; the session fills it.</summary>
 public sealed class GlobalAnalisis
 {

@@ -1,5 +1,7 @@
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// The few interface words the game picks in code instead of from the text tables: Russian for
 /// players of Russian, Ukrainian or Belarusian, English for everyone else.

@@ -1,5 +1,7 @@
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// What the game remembers of each level (best score, won or not) and what the end of a session
 /// changes: a win pays coins, may raise the best score and marks the level won; a loss takes a

@@ -1,5 +1,7 @@
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// The lives, cached and written through to the store on every change. The setter does not clamp:
 /// restoring stops at the maximum, a prize may pass it and a loss takes one without a floor.

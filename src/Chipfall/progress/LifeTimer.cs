@@ -2,6 +2,8 @@ using System.Globalization;
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// Lives coming back over time: one for every whole five minutes since the stored start of the
 /// running interval ("TimePlayInBasement"), up to five, the time the game was closed included. A

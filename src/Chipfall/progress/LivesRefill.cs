@@ -1,5 +1,7 @@
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// The lives shop's refill: five lives at once for coins. A balance equal to the price is enough;
 /// with fewer coins nothing changes and the shop offers coins instead. With lives already full

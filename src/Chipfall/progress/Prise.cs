@@ -1,3 +1,5 @@
+namespace Chipfall.Progress;
+
 /// <summary>The wheel's prizes; a booster prize has its booster's number.</summary>
 public enum Prise
 {

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Chipfall.Progress;
+
 /// <summary>The keys of the game's own values in the settings store, and their values when absent.</summary>
 public static class ProgressKeys
 {

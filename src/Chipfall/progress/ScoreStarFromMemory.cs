@@ -1,3 +1,7 @@
+using Chipfall.Board;
+
+namespace Chipfall.Progress;
+
 /// <summary>Stars of a level on the map, from its stored best score.</summary>
 public static class ScoreStarFromMemory
 {

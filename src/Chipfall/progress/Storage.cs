@@ -1,4 +1,7 @@
+using Chipfall.Board;
 using QOR;
+
+namespace Chipfall.Progress;
 
 /// <summary>
 /// The level being played and the map's level registry, for the whole process: the map sets

@@ -2,6 +2,8 @@ using System.Globalization;
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Progress;
+
 /// <summary>
 /// Reads and writes the game's values in the bound world's settings store. A value stored as
 /// another kind than the game reads it as (a hand-edited or half-damaged store) is recovered when

@@ -1,5 +1,6 @@
-using Chipfall.Engine;
 using QOR;
+
+namespace Chipfall.Progress;
 
 /// <summary>
 /// The day counter of the daily bonus: where today falls on the seven-day strip. A day is offered

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Progress;
 
 /// <summary>
 /// The lives display of a scene: the lives count, the countdown to the next life (or the full-lives

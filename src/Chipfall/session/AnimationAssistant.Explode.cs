@@ -1,4 +1,7 @@
 using System.Numerics;
+using Chipfall.Board;
+
+namespace Chipfall.Session;
 
 /// <summary>The push of explosions.</summary>
 public sealed partial class AnimationAssistant

@@ -1,6 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Pieces.Combinations;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The player's swap: the two pieces change places along a small arc. The swap stands when it makes a match, fires

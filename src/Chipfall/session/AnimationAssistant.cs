@@ -1,6 +1,10 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using QOR;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The board's animator: it moves pieces between cells outside their own motion. Here: the teleport jump;

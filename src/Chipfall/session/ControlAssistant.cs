@@ -1,6 +1,9 @@
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using XUNA;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// Reads the player's hand on the board: a press on a piece and a drag of more than 5 % of the screen height towards

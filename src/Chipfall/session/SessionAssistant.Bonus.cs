@@ -1,6 +1,10 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using XUNA;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The end-of-level bonus: every move left (or every second started) becomes a special piece on a random simple

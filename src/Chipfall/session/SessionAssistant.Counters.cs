@@ -1,3 +1,5 @@
+namespace Chipfall.Session;
+
 /// <summary>The board counters and the permission tests built on them.</summary>
 public sealed partial class SessionAssistant
 {

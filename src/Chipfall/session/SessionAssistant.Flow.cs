@@ -1,7 +1,11 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Progress;
 using QOR;
 using QOR.Utility;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The course of one session: its start, the supervision that ends it with a win (after the end-of-level bonus)

@@ -1,5 +1,9 @@
 using System.Collections;
+using Chipfall.Board;
+using Chipfall.Pieces;
 using XUNA;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The level's goal: when it counts as met, and the routine that looks at it each time the board has been quiet

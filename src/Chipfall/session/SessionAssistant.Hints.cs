@@ -1,6 +1,9 @@
 using System.Collections;
 using Chipfall.Engine;
+using Chipfall.Progress;
 using XUNA;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The hint: when the board has been quiet for a while after a board event, the pieces of one useful swap flash

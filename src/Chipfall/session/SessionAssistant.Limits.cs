@@ -2,6 +2,8 @@ using System.Collections;
 using Chipfall.Engine;
 using XUNA;
 
+namespace Chipfall.Session;
+
 /// <summary>
 /// The level's limit: the moves the player spends, or the seconds that run down on game time (so a paused game
 /// loses none). Once the limit is spent and the last move's cascade has settled, the limit routine ends.

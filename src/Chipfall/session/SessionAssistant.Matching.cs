@@ -1,6 +1,10 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using XUNA;
+
+namespace Chipfall.Session;
 
 /// <summary>Finding matches on the board and resolving them, heaviest first.</summary>
 public sealed partial class SessionAssistant

@@ -1,3 +1,5 @@
+namespace Chipfall.Session;
+
 public sealed partial class SessionAssistant
 {
     /// <summary>A swap of two neighbouring pieces that does something: it makes a match, combines two special pieces or fires a colour bomb.</summary>

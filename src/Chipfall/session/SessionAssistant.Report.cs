@@ -1,5 +1,8 @@
 using System.Text.Json.Serialization;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Session;
 
 public sealed partial class SessionAssistant
 {

@@ -1,6 +1,10 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Progress;
 using QOR;
 using QOR.SceneManagement;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The end of a session, won or lost, and the commands of the end pages: the next level, the same level again, or

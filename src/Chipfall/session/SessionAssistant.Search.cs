@@ -1,4 +1,9 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Pieces.Combinations;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The move search: every swap of two neighbouring pieces that would do something, tried out in the holders and

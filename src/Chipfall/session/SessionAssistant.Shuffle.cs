@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Progress;
 using XUNA;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The shuffle: a board without a useful swap gathers in its centre, its pieces are mixed until it has a swap and

@@ -1,3 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Pieces;
+
+namespace Chipfall.Session;
+
 public sealed partial class SessionAssistant
 {
     /// <summary>One detected match, centred on one piece.</summary>

@@ -1,6 +1,9 @@
 using System.Collections;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using XUNA;
+
+namespace Chipfall.Session;
 
 /// <summary>The weed's growth: once after every swap that stood and broke no weed, when the board is quiet.</summary>
 public sealed partial class SessionAssistant

@@ -1,5 +1,7 @@
-using Chipfall.Engine;
+using Chipfall.Board;
 using QOR;
+
+namespace Chipfall.Session;
 
 /// <summary>
 /// The session controller of the game scene: it has the board built, runs the match loop, and keeps the

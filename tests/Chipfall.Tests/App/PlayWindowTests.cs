@@ -2,7 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Chipfall.Board;
+using Chipfall.Content.Scenes;
+using Chipfall.Content.Splash;
 using Chipfall.Engine;
+using Chipfall.Screens.Hud;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using Chipfall.Tests.Screens;
 
 namespace Chipfall.Tests.App;

@@ -1,5 +1,6 @@
 using AutoPlay;
 using Chipfall.Engine;
+using Chipfall.Session;
 using Xunit.Sdk;
 
 namespace Chipfall.Tests.AutoPlay;

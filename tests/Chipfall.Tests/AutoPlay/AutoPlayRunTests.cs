@@ -1,4 +1,5 @@
 using AutoPlay;
+using Chipfall.Board;
 
 namespace Chipfall.Tests.AutoPlay;
 

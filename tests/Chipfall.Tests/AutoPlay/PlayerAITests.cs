@@ -1,4 +1,5 @@
-using AutoPlay;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.AutoPlay;

@@ -1,5 +1,7 @@
 using AutoPlay;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Search.SearchBoards;
 

@@ -1,5 +1,5 @@
-using System.Numerics;
-using Chipfall.Engine;
+using Chipfall.Board;
+using Chipfall.Pieces;
 using static Chipfall.Tests.Board.TestLevels;
 
 namespace Chipfall.Tests.Board;

@@ -1,3 +1,5 @@
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
 
 namespace Chipfall.Tests.Board;

@@ -1,4 +1,7 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Session;
 using Xunit.Sdk;
 
 namespace Chipfall.Tests.Board;

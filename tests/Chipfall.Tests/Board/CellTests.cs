@@ -1,4 +1,4 @@
-using Chipfall.Engine;
+using Chipfall.Board;
 using static Chipfall.Tests.Board.TestLevels;
 
 namespace Chipfall.Tests.Board;

@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Tests.Board;

@@ -1,6 +1,7 @@
 using System.Reflection;
-using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using Chipfall.Board;
 using XUNA;
 
 namespace Chipfall.Tests.Board;

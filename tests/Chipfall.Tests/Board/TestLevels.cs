@@ -1,3 +1,5 @@
+using Chipfall.Board;
+
 namespace Chipfall.Tests.Board;
 
 /// <summary>

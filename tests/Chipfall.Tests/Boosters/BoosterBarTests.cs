@@ -1,4 +1,9 @@
+using Chipfall.Board;
+using Chipfall.Booster;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
 
 namespace Chipfall.Tests.BoosterUse;
 

@@ -1,8 +1,14 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Booster;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Progress;
+using Chipfall.Screens.Hud;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using Chipfall.Tests.Play;
-using QOR;
 
 namespace Chipfall.Tests.BoosterUse;
 

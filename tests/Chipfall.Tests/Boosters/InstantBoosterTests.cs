@@ -1,3 +1,6 @@
+using Chipfall.Booster;
+using Chipfall.Pieces;
+using Chipfall.Progress;
 using Chipfall.Tests.Board;
 
 namespace Chipfall.Tests.BoosterUse;

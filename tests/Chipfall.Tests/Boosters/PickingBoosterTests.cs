@@ -1,3 +1,6 @@
+using Chipfall.Board;
+using Chipfall.Progress;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 
 namespace Chipfall.Tests.BoosterUse;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Globalization;
 using AutoPlay;
+using Chipfall.Board;
 
 namespace Chipfall.Tests.Catalogue;
 

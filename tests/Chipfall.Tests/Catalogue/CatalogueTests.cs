@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Xunit.Abstractions;
 
 namespace Chipfall.Tests.Catalogue;

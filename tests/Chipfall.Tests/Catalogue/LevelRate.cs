@@ -1,5 +1,6 @@
 using System.Globalization;
 using AutoPlay;
+using Chipfall.Board;
 
 namespace Chipfall.Tests.Catalogue;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Xunit.Abstractions;
 

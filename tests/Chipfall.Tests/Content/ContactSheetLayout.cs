@@ -1,4 +1,6 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
 
 namespace Chipfall.Tests.Content;

@@ -1,3 +1,4 @@
+using Chipfall.Content.Splash;
 using Chipfall.Engine;
 
 namespace Chipfall.Tests.Content;

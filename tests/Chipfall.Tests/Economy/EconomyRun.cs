@@ -1,6 +1,6 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
 using Chipfall.Tests.App;
-using Chipfall.Tests.Framework;
 using QOR;
 
 namespace Chipfall.Tests.Economy;

@@ -1,4 +1,5 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
 
 namespace Chipfall.Tests.Economy;
 

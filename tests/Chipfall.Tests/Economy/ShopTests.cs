@@ -1,4 +1,7 @@
+using Chipfall.Board;
+using Chipfall.Booster;
 using Chipfall.Engine;
+using Chipfall.Progress;
 
 namespace Chipfall.Tests.Economy;
 

@@ -1,3 +1,6 @@
+using Chipfall.Board;
+using Chipfall.Session;
+
 using static Chipfall.Tests.Flow.FlowLevels;
 
 namespace Chipfall.Tests.Flow;

@@ -1,4 +1,9 @@
 using System.Text.Json;
+using Chipfall.Board;
+using Chipfall.Content.Art.UI;
+using Chipfall.Progress;
+using Chipfall.Screens.Game;
+using Chipfall.Session;
 using static Chipfall.Tests.Flow.FlowLevels;
 
 namespace Chipfall.Tests.Flow;

@@ -1,4 +1,7 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using Chipfall.Tests.App;
 using Chipfall.Tests.Board;
 using Chipfall.Tests.Play;

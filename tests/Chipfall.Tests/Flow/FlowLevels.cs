@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Tests.Board;
 using Chipfall.Tests.Play;
 

@@ -1,3 +1,6 @@
+using Chipfall.Board;
+using Chipfall.Progress;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Flow.FlowLevels;
 

@@ -1,3 +1,9 @@
+using Chipfall.Progress;
+using Chipfall.Screens.Game;
+using Chipfall.Screens.Hud;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
+
 using static Chipfall.Tests.Flow.FlowLevels;
 
 namespace Chipfall.Tests.Flow;

@@ -1,4 +1,5 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
 using Chipfall.Tests.App;
 using QOR;
 using QOR.Services;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Screens.Hud;
 using Chipfall.Tests.Play;
 
 namespace Chipfall.Tests.Hud;

@@ -1,3 +1,6 @@
+using Chipfall.Board;
+using Chipfall.Screens.Hud;
+using Chipfall.Screens.Kit;
 using Chipfall.Tests.Board;
 using Chipfall.Tests.Play;
 

@@ -1,7 +1,8 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Screens.Hud;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
-using Chipfall.Tests.Framework;
-using QOR;
 
 namespace Chipfall.Tests.Hud;
 

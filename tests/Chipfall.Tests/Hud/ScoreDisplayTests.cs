@@ -1,4 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Hud;
 using Chipfall.Tests.Play;
 
 namespace Chipfall.Tests.Hud;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Screens.Hud;
 
 namespace Chipfall.Tests.Hud;
 

@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Tests.Play;
 
 namespace Chipfall.Tests.Hud;
@@ -15,7 +16,7 @@ public class TimerTests
     [InlineData(60f, "01:00")]
     [InlineData(6000f, "100:00")]
     public void Seconds_show_as_minutes_and_whole_seconds_of_two_digits_at_least(float seconds, string shown) =>
-        Assert.Equal(shown, Timer.ToTimerFormat(seconds));
+        Assert.Equal(shown, Chipfall.Screens.Hud.Timer.ToTimerFormat(seconds));
 
     /// <summary>The session's own clock is stopped; the test runs it down on game time itself, 9 s from now.</summary>
     [Fact]

@@ -1,4 +1,6 @@
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;
 

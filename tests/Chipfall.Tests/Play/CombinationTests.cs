@@ -1,3 +1,6 @@
+using Chipfall.Pieces;
+using Chipfall.Pieces.Combinations;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Play.PlayBoards;
 

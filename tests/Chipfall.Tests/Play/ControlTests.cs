@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Play.PlayBoards;
 

@@ -1,3 +1,5 @@
+using Chipfall.Board;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 
 namespace Chipfall.Tests.Play;

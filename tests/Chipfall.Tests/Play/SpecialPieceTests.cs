@@ -1,3 +1,6 @@
+using Chipfall.Board;
+using Chipfall.Pieces;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;
 

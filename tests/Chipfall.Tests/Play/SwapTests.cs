@@ -1,3 +1,5 @@
+using Chipfall.Board;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;
 using static Chipfall.Tests.Play.PlayBoards;

@@ -1,5 +1,5 @@
 using Chipfall.Engine;
-using Chipfall.Tests.Framework;
+using Chipfall.Progress;
 using QOR;
 
 namespace Chipfall.Tests.Progress;

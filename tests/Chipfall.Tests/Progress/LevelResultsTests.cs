@@ -1,4 +1,5 @@
-using Chipfall.Tests.Framework;
+using Chipfall.Board;
+using Chipfall.Progress;
 using QOR;
 
 namespace Chipfall.Tests.Progress;

@@ -1,4 +1,8 @@
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Game;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Screens;

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Map;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Screens;

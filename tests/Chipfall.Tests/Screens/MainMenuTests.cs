@@ -1,5 +1,10 @@
 using System.Globalization;
+using Chipfall.Content.Scenes;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Menu;
+using Chipfall.Screens.Pages;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Screens;

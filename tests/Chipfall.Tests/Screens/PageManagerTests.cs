@@ -1,4 +1,6 @@
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Pages;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Screens;
@@ -171,7 +173,7 @@ public sealed class PageManagerTests : IDisposable
     [Fact]
     public void Leaving_panels_switch_scenes_only_where_the_scene_names_one()
     {
-        pages.MenuBG = global::Scenes.Map;
+        pages.MenuBG = QOR.SceneManagement.Scenes.Map;
         Show("Field");
         Assert.False(SceneLoaderBase.IsLoadingLevel());
 

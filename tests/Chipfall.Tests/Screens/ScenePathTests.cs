@@ -1,6 +1,10 @@
 using System.Globalization;
+using Chipfall.Content.Scenes;
+using Chipfall.Content.Splash;
 using Chipfall.Engine;
-using Chipfall.Tests.Framework;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 
 namespace Chipfall.Tests.Screens;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Scenes;
 using Chipfall.Engine;
-using Chipfall.Tests.Framework;
-using QOR;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Screens;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Chipfall.Progress;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Search.SearchBoards;
 

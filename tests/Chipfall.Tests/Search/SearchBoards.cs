@@ -1,4 +1,7 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using QOR;
 

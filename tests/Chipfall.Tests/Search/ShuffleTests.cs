@@ -1,5 +1,5 @@
 using System.Numerics;
-using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Search.SearchBoards;
 

@@ -1,5 +1,7 @@
+using Chipfall.Board;
 using Chipfall.Engine;
-using QOR;
+using Chipfall.Progress;
+using Chipfall.Session;
 
 namespace Chipfall.Tests.Soak;
 

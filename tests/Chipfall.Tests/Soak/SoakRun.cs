@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Chipfall.Board;
+using Chipfall.Session;
 
 namespace Chipfall.Tests.Soak;
 

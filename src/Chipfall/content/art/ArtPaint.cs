@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 /// <summary>
 /// What a shape is filled with: one colour, or a linear or radial gradient through colour stops.
 /// Stops blend premultiplied, so fading a colour to transparent never passes through grey.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
+namespace Chipfall.Content.Art;
+
 /// <summary>
 /// A shape for the art canvas as a signed distance in art units (negative inside), with the box it can
 /// cover. Distances give exact anti-aliased edges and, blurred, soft shadows and glows for free.

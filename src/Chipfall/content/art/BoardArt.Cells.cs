@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 // Cell floors, the marks that sit on them, and the panel under the whole board.
 public static partial class BoardArt
 {

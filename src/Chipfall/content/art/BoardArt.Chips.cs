@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 // The six chips: one colour and one silhouette each, so shape alone tells them apart.
 public static partial class BoardArt
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 // Effect pictures are white so each effect tints them to its own colour.
 public static partial class BoardArt
 {

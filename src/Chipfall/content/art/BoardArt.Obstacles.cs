@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 // Crates, weed, the branch cage, jelly and walls. These fill a cell: their pictures span ±1.13 art units.
 public static partial class BoardArt
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 // The pieces without a colour: stones and sugar.
 public static partial class BoardArt
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 // The small pieces an obstacle breaks into. White with their own shading, so each hit tints them to its material.
 public static partial class BoardArt
 {

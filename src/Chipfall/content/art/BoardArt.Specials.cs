@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Content.Art;
 
 // Special pieces keep their chip's colour and shape and add a mark that reads at a glance.
 public static partial class BoardArt

@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Content.Art;
 
 /// <summary>
 /// Every picture of the board, drawn in code and made once (lazily, when a backend first draws it).

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art;
+
 /// <summary>How a fill meets what is already on the canvas.</summary>
 internal enum ArtBlend
 {

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+
+namespace Chipfall.Content.Scenes;
 
 /// <summary>
 /// A showcase of the engine's drawing: the evening gradient with drifting specks, a rounded panel

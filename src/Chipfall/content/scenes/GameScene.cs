@@ -1,6 +1,14 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Booster;
+using Chipfall.Content.Art;
+using Chipfall.Content.Templates;
 using Chipfall.Engine;
-using QOR;
+using Chipfall.Screens.Game;
+using Chipfall.Screens.Hud;
+using Chipfall.Session;
+
+namespace Chipfall.Content.Scenes;
 
 /// <summary>The game scene: the board camera and the background, the board panel, the board's controllers and the in-game display.</summary>
 public static class GameScene

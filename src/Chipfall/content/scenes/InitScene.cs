@@ -1,5 +1,8 @@
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
 using QOR.SceneManagement;
+
+namespace Chipfall.Content.Scenes;
 
 /// <summary>
 /// The first scene of the application: only the evening sky, under the start-up splash. The scene loader

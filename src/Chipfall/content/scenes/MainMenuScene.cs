@@ -1,6 +1,14 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Menu;
+using Chipfall.Screens.Pages;
 using QOR;
+
+namespace Chipfall.Content.Scenes;
 
 /// <summary>
 /// The main menu scene: the title over a row of floating chips, the play button to the map, the daily

@@ -1,5 +1,12 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Content.Scenes;
 
 /// <summary>
 /// The level map scene: the evening sky, the scrolling strip of levels, the coins and lives along the
@@ -45,7 +52,7 @@ public static class MapScene
             pages = [new("LevelList", ["LevelList"]), new("MainMenu", ["Menu"])],
             defaultPage = "LevelList",
             entryPage = "MainMenu",
-            MenuBG = Scenes.MainMenu,
+            MenuBG = QOR.SceneManagement.Scenes.MainMenu,
         });
     }
 

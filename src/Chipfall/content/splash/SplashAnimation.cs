@@ -1,5 +1,9 @@
 using System.Numerics;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+
+namespace Chipfall.Content.Splash;
 
 /// <summary>
 /// The start-up splash, drawn in code: the six chips pop in around the title on the evening gradient,

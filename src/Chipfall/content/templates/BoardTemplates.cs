@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Templates;
+
 /// <summary>
 /// Every template the board asks for, and where each draws: floors and marks on "Board", pieces and the
 /// obstacles that stand among them on "Chips", sparks and lightning on "Effects", breaking pieces and score

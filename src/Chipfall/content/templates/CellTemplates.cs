@@ -1,4 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+
+namespace Chipfall.Content.Templates;
 
 /// <summary>The cell, the sugar exit marker and the wall.</summary>
 public static class CellTemplates

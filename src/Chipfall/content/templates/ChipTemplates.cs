@@ -1,5 +1,10 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+
+namespace Chipfall.Content.Templates;
 
 /// <summary>
 /// The 36 coloured pieces (a simple chip and five special pieces per colour), the stone and the sugar piece.

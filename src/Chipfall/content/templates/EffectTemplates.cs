@@ -1,5 +1,11 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+using Chipfall.Pieces.Combinations;
+
+namespace Chipfall.Content.Templates;
 
 /// <summary>
 /// The sparks a breaking chip leaves, the crush effects of obstacles, the score bubble, the lightning, the blasts

@@ -1,4 +1,8 @@
+using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Pieces;
+
+namespace Chipfall.Content.Templates;
 
 /// <summary>
 /// Jelly under the piece, crates and weed in its place, the branch cage over it, and the look of a hit on each:

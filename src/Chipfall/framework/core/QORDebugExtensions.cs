@@ -1,5 +1,3 @@
-using Chipfall.Engine;
-
 namespace QOR.Utility;
 
 /// <summary>

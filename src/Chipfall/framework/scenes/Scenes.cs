@@ -1,3 +1,5 @@
+namespace QOR.SceneManagement;
+
 /// <summary>The game's scenes; a value's name is the scene's name.</summary>
 public enum Scenes
 {

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Pieces.Combinations;
 
 /// <summary>
 /// Base of the effects of two special pieces swapped with each other. The effect is a piece of its own: it sits in

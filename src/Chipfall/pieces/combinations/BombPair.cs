@@ -1,3 +1,5 @@
+namespace Chipfall.Pieces.Combinations;
+
 /// <summary>An unordered pair of piece kinds (chipType values): (a, b) is the same pair as (b, a).</summary>
 public sealed class BombPair : IEquatable<BombPair>
 {

@@ -1,5 +1,8 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
+
+namespace Chipfall.Pieces.Combinations;
 
 /// <summary>
 /// A colour bomb and any other bomb. Once the board is completely quiet it picks one simple chip of each colour on

@@ -1,6 +1,8 @@
 using System.Collections;
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces.Combinations;
+
 /// <summary>
 /// Base of the combinations that sweep rays out of their cell, nearest first: the row, the column and both
 /// diagonals, or the diagonals alone. Each position on those lines is hit once; outside the board nothing happens.

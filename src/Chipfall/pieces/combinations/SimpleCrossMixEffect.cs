@@ -1,6 +1,8 @@
 using System.Collections;
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces.Combinations;
+
 /// <summary>
 /// A simple bomb and a line bomb: a cross three cells wide through the whole board, swept outwards from the cell
 /// with a push along its arms. Each position of the bands is hit once, where the bands overlap too.

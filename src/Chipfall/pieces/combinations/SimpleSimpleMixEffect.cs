@@ -1,6 +1,8 @@
 using System.Collections;
 using Chipfall.Engine;
 
+namespace Chipfall.Pieces.Combinations;
+
 /// <summary>Two simple bombs: every position within a distance of 3 cells (29 of them, its own cell included).</summary>
 public sealed class SimpleSimpleMixEffect : BombMixEffect
 {

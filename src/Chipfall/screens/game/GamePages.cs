@@ -1,6 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
+using QOR.SceneManagement;
+
+namespace Chipfall.Screens.Game;
 
 /// <summary>
 /// The game scene's pages over the board: the playing page with its pause button, the pause page, the

@@ -1,4 +1,8 @@
 using Chipfall.Engine;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Game;
 
 /// <summary>The game scene's buttons: the hint toggle of the pause page, and the session's commands by name.</summary>
 public sealed class GameUIButtons : Component

@@ -1,5 +1,10 @@
 using System.Globalization;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Game;
 
 /// <summary>The end of a session on a result page: the level, the score and its stars, read as the page opens.</summary>
 public sealed class ResultPanel : Component

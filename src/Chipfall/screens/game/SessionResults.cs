@@ -1,4 +1,8 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Game;
 
 /// <summary>
 /// What a session changes in the player's progress: its start may queue a rate-me prompt, a win pays coins, raises

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Hud;
+
 /// <summary>Puts an object against an edge or the centre of the screen, in world space, each time it is shown.</summary>
 public sealed class Alignment : Component
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Hud;
+
 /// <summary>
 /// Scales the background with the camera's view, after every other per-frame change, so it keeps covering
 /// the view while the camera zooms.

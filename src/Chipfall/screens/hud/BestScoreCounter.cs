@@ -1,3 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The best score stored for the level played, when shown.</summary>
 public sealed class BestScoreCounter : HudText
 {

@@ -1,3 +1,5 @@
+namespace Chipfall.Screens.Hud;
+
 /// <summary>
 /// Base of the counters of obstacles left on the board. Counting searches the whole scene, so it runs when shown
 /// and then at most every 0.3 s of real time.

@@ -1,5 +1,9 @@
 using System.Globalization;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>
 /// The colour goal: one item per chip colour with the pieces of that colour still to collect; an item shows only

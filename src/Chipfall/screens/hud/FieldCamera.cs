@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
 using QOR;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>
 /// The camera on the board: it flies in from above and pulls back to fit the board when a session starts,

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+
+namespace Chipfall.Screens.Hud;
 
 // The goal well: what the level asks for, in words or pictures with what is left, over the level's limit.
 public static partial class GameHud

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+
+namespace Chipfall.Screens.Hud;
 
 // The score row under the goal: the score, the bar with the three stars on it, and the best score.
 public static partial class GameHud

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>
 /// The in-game display on its own canvas, under the game's pages: a shelf along the top with the level, the goal,

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Hud;
+
 /// <summary>
 /// The screen's edges in world coordinates, seen through the camera named "GUI Camera" when the scene has
 /// one, else through the main camera. Without any camera the edges are those of the view in pixels.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Hud;
+
 /// <summary>Lays the shown children of its object side by side, centred, so hidden ones leave no gap.</summary>
 public sealed class HudRow : Component
 {

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>
 /// Base of the display's figures: each shows its value in the text of its own object, taken when it is created,

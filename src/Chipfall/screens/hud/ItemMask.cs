@@ -1,3 +1,5 @@
+namespace Chipfall.Screens.Hud;
+
 /// <summary>
 /// Shows its children by comparing the count of an item with <see cref="value"/>. The game keeps no items, so
 /// the count is always 0. Evaluated when created, when shown and on <see cref="ItemCounter.RefreshAll"/>.

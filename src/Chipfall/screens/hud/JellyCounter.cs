@@ -1,3 +1,7 @@
+using Chipfall.Pieces;
+
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The jelly left on the board.</summary>
 public sealed class JellyCounter : BoardObjectCounter
 {

@@ -1,3 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The number of the level chosen, when shown.</summary>
 public sealed class LevelCounter : HudText
 {

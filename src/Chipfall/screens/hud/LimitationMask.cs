@@ -1,3 +1,7 @@
+using Chipfall.Board;
+
+namespace Chipfall.Screens.Hud;
+
 /// <summary>Shows its children only on levels whose limit is one of <see cref="visibleMask"/>.</summary>
 public sealed class LimitationMask : VisibilityMask
 {

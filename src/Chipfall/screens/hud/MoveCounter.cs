@@ -1,3 +1,5 @@
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The moves left, every frame.</summary>
 public sealed class MoveCounter : HudText
 {

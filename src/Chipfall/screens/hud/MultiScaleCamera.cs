@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Hud;
+
 /// <summary>
 /// Sets the main camera's view size for the screen when the scene starts, so a scene laid out for one screen
 /// shape shows the way its policy asks on another.

@@ -1,4 +1,8 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>
 /// The score as a bar filling towards the third star's score; it follows the score three times slower than

@@ -1,4 +1,7 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>A mark on the score bar, centred over the point where the score of its star is reached.</summary>
 public sealed class ScoreBarNotch : Component

@@ -1,3 +1,5 @@
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The session's score, counted up to the new figure over a few frames instead of jumping.</summary>
 public sealed class ScoreCounter : HudText
 {

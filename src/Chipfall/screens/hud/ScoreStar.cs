@@ -1,4 +1,9 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>
 /// One of the three stars of the level: it fills once the score (or the stored best score) reaches its threshold

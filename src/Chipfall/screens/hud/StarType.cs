@@ -1,3 +1,5 @@
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The three stars of a level, by the score each asks for.</summary>
 public enum StarType
 {

@@ -1,3 +1,5 @@
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The sugar pieces still to bring down, every frame.</summary>
 public sealed class SugarCounter : HudText
 {

@@ -1,5 +1,9 @@
+using Chipfall.Board;
 using Chipfall.Engine;
-using QOR;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Hud;
 
 /// <summary>
 /// The level's goal in words or pictures, with its limit below: "800 scores" and "25 moves", or the jelly,

@@ -1,3 +1,8 @@
+using Chipfall.Board;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The score the level asks for (its first star), when shown; left as it is while no level is chosen.</summary>
 public sealed class TargetScoreCounter : HudText
 {

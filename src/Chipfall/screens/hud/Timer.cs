@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Hud;
+
 /// <summary>The time left of a level on the clock, every frame; over the last ten seconds it beeps once a second.</summary>
 public sealed class Timer : HudText
 {

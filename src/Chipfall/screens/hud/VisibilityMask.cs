@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Hud;
+
 /// <summary>Base of the masks: each time it is shown it shows its direct children exactly when its test holds.</summary>
 public abstract class VisibilityMask : Component
 {

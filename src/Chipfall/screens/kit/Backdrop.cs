@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+
+namespace Chipfall.Screens.Kit;
 
 /// <summary>
 /// The evening sky behind every menu: a gradient from plum to teal with soft specks of light that

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Kit;
+
 /// <summary>A gentle float up and down with a slight sway, on real time; for sweets that decorate a screen.</summary>
 public sealed class Bob : Component
 {

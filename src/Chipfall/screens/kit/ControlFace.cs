@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Kit;
+
 /// <summary>
 /// Shows a control's state in its face: its own style while it can be used (and, for a switch, while
 /// it is on), grey otherwise, so an unusable button never looks like a dirty copy of a usable one.

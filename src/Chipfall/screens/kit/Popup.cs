@@ -1,5 +1,9 @@
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Kit;
 
 /// <summary>
 /// The frame every popup shares: a veil over the screen (a tap on it closes the popup), a card with

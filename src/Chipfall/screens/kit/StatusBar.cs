@@ -1,5 +1,10 @@
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Map;
+
+namespace Chipfall.Screens.Kit;
 
 /// <summary>
 /// The bar along the top of the menu and the map: the coin balance in the left corner, the lives with

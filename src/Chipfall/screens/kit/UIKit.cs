@@ -1,5 +1,8 @@
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+
+namespace Chipfall.Screens.Kit;
 
 /// <summary>
 /// Builders of the interface's pieces in the game's one look: text with a soft shadow, pictures,

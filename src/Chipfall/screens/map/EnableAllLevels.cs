@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Map;
+
 /// <summary>
 /// A hidden tap target on the map: forty taps, each within two seconds of the one before, open every
 /// level for this visit. Nothing is stored; the next visit to the map is locked as before.

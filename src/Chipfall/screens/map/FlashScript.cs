@@ -2,6 +2,8 @@ using System.Numerics;
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Screens.Map;
+
 /// <summary>
 /// The marker on the current level: it moves to the highest level that announces itself as playable,
 /// so it ends on the furthest one. Its ring turns slowly on game time and its pin bobs ("Tap").

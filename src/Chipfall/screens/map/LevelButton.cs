@@ -1,6 +1,11 @@
 using System.Globalization;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Pages;
 using QOR;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// A level on the map. It carries the level's description and registers itself under its number for

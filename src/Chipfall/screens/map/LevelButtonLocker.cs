@@ -1,5 +1,9 @@
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
 using QOR;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// Whether a level is open: the first level always is, any other once the level before it on the map

@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Map;
+
 /// <summary>
 /// Brings the current level into view when the map opens: the playable level whose next level is
 /// still locked, else (every level won) the highest playable one. A fresh player sees level 1.

@@ -1,5 +1,11 @@
 using System.Numerics;
+using Chipfall.Board;
+using Chipfall.Content.Art;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// Builds the scrolling map: a tall strip with one candy per level winding upwards from level 1 at the

@@ -1,5 +1,11 @@
 using System.Globalization;
+using Chipfall.Board;
+using Chipfall.Content.Art;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// The level popup's content, filled from the chosen level each time it opens: the level's number,

@@ -1,4 +1,8 @@
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// The stars of one level button, from the level's stored best score: none shown for a level without

@@ -1,4 +1,8 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// The lives shop popup: the lives as hearts, the countdown to the next one, and a refill of all five

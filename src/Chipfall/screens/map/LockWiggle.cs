@@ -1,6 +1,8 @@
 using System.Collections;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Map;
+
 /// <summary>A tap on a locked level shakes its padlock, so the tap is answered even though nothing opens.</summary>
 public sealed class LockWiggle : Component, IPointerHandler
 {

@@ -1,4 +1,7 @@
+using Chipfall.Progress;
 using QOR;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// The map's two notices: a level was chosen (the map handler opens its popup or the lives shop), and

@@ -1,4 +1,8 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// Answers a chosen level: the level popup, or the lives shop when no life is left. When the popup

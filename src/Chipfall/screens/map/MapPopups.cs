@@ -1,5 +1,11 @@
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>The map's popups: the level popup with its play button, the lives shop and the coins panel.</summary>
 public static class MapPopups

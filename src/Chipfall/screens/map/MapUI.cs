@@ -1,5 +1,8 @@
 using System.Globalization;
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>The coin balance on the map and the menu; the figure bounces when it changes.</summary>
 public sealed class MapUI : Component

@@ -1,5 +1,9 @@
 using System.Globalization;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>The small coins panel that opens when the player cannot pay: the balance, and where coins come from.</summary>
 public sealed class ShopCustom : Component

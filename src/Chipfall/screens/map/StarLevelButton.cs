@@ -1,5 +1,9 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
 using QOR;
+using QOR.SceneManagement;
+
+namespace Chipfall.Screens.Map;
 
 /// <summary>The play button of the level popup (and of the win page): the chosen level becomes the one to play and the game scene loads.</summary>
 public sealed class StarLevelButton : Component

@@ -1,5 +1,8 @@
 using System.Collections;
 using Chipfall.Engine;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Menu;
 
 /// <summary>
 /// What the menu offers today: once its page is up it opens the waiting wheel, then the daily bonus

@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Menu;
+
 /// <summary>One day of the daily bonus strip: its highlight (reached) and its mark (taken).</summary>
 public sealed class Day : Component
 {

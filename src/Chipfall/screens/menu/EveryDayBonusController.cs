@@ -1,5 +1,10 @@
 using System.Globalization;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Menu;
 
 /// <summary>
 /// The daily bonus strip, as a popup of the menu. When the scene starts it asks whether today is

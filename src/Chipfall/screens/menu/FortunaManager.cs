@@ -1,5 +1,9 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Pages;
 using QOR;
+
+namespace Chipfall.Screens.Menu;
 
 /// <summary>
 /// The wheel of fortune popup of the menu. When the scene starts it takes the spin the daily bonus left

@@ -1,4 +1,11 @@
+using Chipfall.Booster;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+
+namespace Chipfall.Screens.Menu;
 
 /// <summary>The prize popup of the wheel: the prize's picture and amount, paid as it opens.</summary>
 public sealed class FortunaPopUp : Component

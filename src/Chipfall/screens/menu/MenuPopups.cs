@@ -1,6 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Map;
+
+namespace Chipfall.Screens.Menu;
 
 /// <summary>The main menu's popups: the daily bonus strip, the wheel of fortune and its prize.</summary>
 public static class MenuPopups

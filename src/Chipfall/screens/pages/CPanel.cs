@@ -1,6 +1,8 @@
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Screens.Pages;
+
 /// <summary>
 /// One panel of a scene's interface: a window, a bar or a popup. The page manager shows and hides it;
 /// it animates in and out with the clips named <see cref="show"/> and <see cref="hide"/> of the

@@ -1,6 +1,8 @@
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Screens.Pages;
+
 /// <summary>
 /// Marks an object whose presence means play goes on (the board's bar on the playing page). While no
 /// marked object is active the page manager pauses game time; on the menu and the map time always runs.

@@ -1,4 +1,7 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Screens.Pages;
 
 /// <summary>
 /// A hint toggle bound to the stored hint switch: it shows the stored state, and a first run (nothing

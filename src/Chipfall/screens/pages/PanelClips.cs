@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Screens.Pages;
+
 /// <summary>
 /// The show and hide clips of the game's panels, one pair per kind of motion, so every screen moves
 /// the same way. Popups pop (a small overshoot), pages and bars fade, the splash logo breathes.

@@ -1,6 +1,8 @@
 using Chipfall.Engine;
 using QOR;
 
+namespace Chipfall.Screens.Pages;
+
 /// <summary>
 /// The splash that opens the menu: the logo fades in from behind a cover, the cover closes again, and
 /// the page manager's first page appears. The cover looks like the backdrop, so the menu comes out of it

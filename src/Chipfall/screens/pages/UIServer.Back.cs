@@ -1,7 +1,11 @@
+using Chipfall.Board;
 using Chipfall.Engine;
 using QOR;
+using QOR.SceneManagement;
 using QOR.Services;
 using QOR.Utility;
+
+namespace Chipfall.Screens.Pages;
 
 public sealed partial class UIServer
 {

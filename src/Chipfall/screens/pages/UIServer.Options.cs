@@ -1,4 +1,8 @@
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Session;
+
+namespace Chipfall.Screens.Pages;
 
 public sealed partial class UIServer
 {

@@ -2,6 +2,8 @@ using Chipfall.Engine;
 using QOR;
 using QOR.Utility;
 
+namespace Chipfall.Screens.Pages;
+
 /// <summary>
 /// The page manager of a scene. A page is a named selection of the panels below the manager that
 /// show together; showing a page shows its panels and hides the others, remembering the page before.

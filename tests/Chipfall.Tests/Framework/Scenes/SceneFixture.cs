@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
-using QOR;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Framework.Scenes;
@@ -25,7 +24,7 @@ sealed class SceneFixture : IDisposable
         scenes.Register(SceneLoaderBase.zero_scene, _ => { });
         if (withMainMenu) scenes.Register("MainMenu", BuildMainMenu);
         scenes.Register("Map", world => Scenery(world, "Map").AddComponent<SwitchBackToScene>().sceneName = "MainMenu");
-        scenes.Register("Game", world => Scenery(world, "Game").AddComponent<SwitchBackToScene>().target_scene = global::Scenes.Map);
+        scenes.Register("Game", world => Scenery(world, "Game").AddComponent<SwitchBackToScene>().target_scene = QOR.SceneManagement.Scenes.Map);
         scenes.Register("RateMeScene", world => Scenery(world, "RateMeScene"));
         w.Open(start);
     }
@@ -73,7 +72,7 @@ sealed class SceneFixture : IDisposable
         var button = play.AddComponent<UIButton>();
         button.UIRect.SizeDelta = new Vector2(300, 120);
         button.OnClick.AddListener(() => MenuClicks++);
-        play.AddComponent<GoToSceneButton>().target = global::Scenes.Map;
+        play.AddComponent<GoToSceneButton>().target = QOR.SceneManagement.Scenes.Map;
     }
 
     static GameObject Scenery(World world, string scene) => new(world, scene + " scenery");

@@ -49,7 +49,7 @@ public sealed class SceneSwitchTests : IDisposable
         Assert.InRange(openAt - changedAt, fade, fade + 3 * Frame);
         Assert.False(f.Has("MainMenu"));
         Assert.True(f.Has("Map"));
-        Assert.Equal(global::Scenes.Map, SceneLoader.GetCurrentScene());
+        Assert.Equal(QOR.SceneManagement.Scenes.Map, SceneLoader.GetCurrentScene());
         Assert.Equal("MainMenu", SceneLoaderBase.GetPreviousSceneName());
         Assert.Empty(f.Errors);
     }
@@ -60,7 +60,7 @@ public sealed class SceneSwitchTests : IDisposable
         var first = SceneLoaderBase.SwitchToScene("Map", -1);
         Assert.Same(first, SceneLoaderBase.SwitchToScene("Game", -1));
         f.Step(20);
-        Assert.Same(first, SceneLoader.SwitchToScene(global::Scenes.Game, -1));
+        Assert.Same(first, SceneLoader.SwitchToScene(QOR.SceneManagement.Scenes.Game, -1));
         Assert.Equal(2, f.Errors.Count(e => e.Contains("There is still a transition to the scene, so the next transition is impossible!")));
 
         f.RunUntilIdle();

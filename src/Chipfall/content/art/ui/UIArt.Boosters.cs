@@ -1,5 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Progress;
+
+namespace Chipfall.Content.Art.UI;
 
 // The boosters as icons: the booster bar and its panels, the wheel's sectors and its prize popup.
 public static partial class UIArt

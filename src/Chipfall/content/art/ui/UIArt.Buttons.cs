@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art.UI;
+
 /// <summary>The colour of a button: what it does tells which (go on, confirm, close, other, off).</summary>
 public enum ButtonStyle
 {

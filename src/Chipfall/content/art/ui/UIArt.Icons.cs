@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art.UI;
+
 // Icons: square pictures 96 units across, drawn in -1..1 with a soft shadow and a gloss.
 public static partial class UIArt
 {

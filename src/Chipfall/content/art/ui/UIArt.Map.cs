@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art.UI;
+
 /// <summary>How a level looks on the map.</summary>
 public enum NodeLook
 {

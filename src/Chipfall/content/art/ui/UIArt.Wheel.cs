@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art.UI;
+
 // The wheel of fortune: its disc (sectors as the wheel lays them out) and the pointer above it.
 public static partial class UIArt
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art.UI;
+
 /// <summary>
 /// Every picture of the menus and the map, drawn in code and made once, when a backend first draws
 /// it. Sizes are UI reference units; each picture is drawn in art units where its height spans -1..1

@@ -1,5 +1,7 @@
 using Chipfall.Engine;
 
+namespace Chipfall.Content.Art.UI;
+
 /// <summary>The colours of the menus and the map, one set for every screen: a sweet shop at dusk.</summary>
 public static class UIPalette
 {
