@@ -11,9 +11,9 @@ namespace Chipfall.Tests.Economy;
 /// </summary>
 sealed class EconomyRun : IDisposable
 {
-    public EconomyRun(ISettingsStore? store = null, DateTime? now = null, int seed = 1)
+    public EconomyRun(ISettingsStore? store = null, DateTime? now = null, int seed = 1, FakeClock? clock = null)
     {
-        W = new BoundWorld(store);
+        W = new BoundWorld(store, clock: clock);
         W.World.Random.Reseed(seed);
         if (now is { } at) W.Clock.LocalNow = at;
         Startup.AfterFirstScene(W.World);
@@ -66,6 +66,9 @@ sealed class SavedGame : IDisposable
     readonly TempFolder folder = new();
 
     public EconomyRun Open(DateTime now) => new(new SqliteSettingsStore(folder.Path), now);
+
+    /// <summary>A run on the machine's <paramref name="clock"/>, kept from run to run with its zone.</summary>
+    public EconomyRun Open(FakeClock clock) => new(new SqliteSettingsStore(folder.Path), clock: clock);
 
     public void Dispose() => folder.Dispose();
 }
