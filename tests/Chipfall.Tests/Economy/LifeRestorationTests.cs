@@ -101,6 +101,7 @@ public sealed class LifeRestorationTests
         { "set back a day before the loss, put right after", m => m.Set(-24).Lose().Set(24), 1, 1, 2 },
         { "set back a day with the game closed, lost, put right", m => m.Close().Set(-24).Open().Lose().Close().Set(24).Open(), 1, 1, 2 },
         { "set back a day after the loss", m => m.Lose().Set(-24), 1, 1, 1 },
+        { "lost within a minute of the last look, set back, lost again, put right", m => m.Pass(Min(50 / 60.0)).Lose().Set(-24).Lose().Set(24), 0, 0, 1 },
         { "three hours east after the loss, the game closed", m => m.Lose().Close().Zone(3).Open(), 1, 1, 2 },
         { "three hours west after the loss, the game closed", m => m.Lose().Close().Zone(-3).Open(), 1, 1, 2 },
         { "ten hours east with the game running", m => m.Lose().Zone(10), 1, 1, 2 },
