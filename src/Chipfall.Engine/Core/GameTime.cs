@@ -1,23 +1,43 @@
 namespace Chipfall.Engine;
 
-/// <summary>The wall clock the game reads for dates (lives, daily bonus). Tests hand in a fake one.</summary>
+/// <summary>
+/// The wall clock the game reads for dates (lives, daily bonus). Tests hand in a fake one. Local
+/// time is shown and stored; moments are compared in UTC, which a change of time zone leaves alone.
+/// </summary>
 public interface IClock
 {
     DateTime LocalNow { get; }
+
+    DateTime UtcNow { get; }
 }
 
 public sealed class SystemClock : IClock
 {
 #pragma warning disable RS0030 // the one place the real clock is read
     public DateTime LocalNow => DateTime.Now;
+
+    public DateTime UtcNow => DateTime.UtcNow;
 #pragma warning restore RS0030
 }
 
-/// <summary>A clock tests move by hand.</summary>
+/// <summary>
+/// A clock tests move by hand. Setting <see cref="LocalNow"/> is the player setting the clock (UTC
+/// moves with it); setting <see cref="Offset"/> is a change of time zone (only local time moves).
+/// </summary>
 public sealed class FakeClock(DateTime start) : IClock
 {
-    public DateTime LocalNow { get; set; } = start;
-    public void Advance(TimeSpan by) => LocalNow += by;
+    public DateTime UtcNow { get; set; } = DateTime.SpecifyKind(start, DateTimeKind.Utc);
+
+    /// <summary>Local time minus UTC; zero unless a test moves the zone.</summary>
+    public TimeSpan Offset { get; set; }
+
+    public DateTime LocalNow
+    {
+        get => DateTime.SpecifyKind(UtcNow + Offset, DateTimeKind.Local);
+        set => UtcNow = DateTime.SpecifyKind(value - Offset, DateTimeKind.Utc);
+    }
+
+    public void Advance(TimeSpan by) => UtcNow += by;
 }
 
 /// <summary>
@@ -47,6 +67,8 @@ public sealed class GameTime
     public int FrameCount { get; private set; }
 
     public DateTime LocalNow => Clock.LocalNow;
+
+    public DateTime UtcNow => Clock.UtcNow;
 
     internal void Advance(double frameSeconds)
     {

@@ -39,7 +39,8 @@ public static class DailyBonus
             return -1;
         }
         GameFlags.Fortuna = true;
-        GameFlags.LastJoin = ServiceContainer.World.Time.LocalNow;
+        // With the clock put back, the offer is dated at the latest time seen, so putting it right gives no second one.
+        GameFlags.LastJoin = StoredValue.StartTime();
         return day;
     }
 

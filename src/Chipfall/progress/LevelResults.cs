@@ -1,5 +1,3 @@
-using QOR;
-
 namespace Chipfall.Progress;
 
 /// <summary>
@@ -43,7 +41,7 @@ public static class LevelResults
     /// <summary>A session is lost: a life goes and the restoration interval starts now.</summary>
     public static void RecordLoss()
     {
-        GameFlags.TimePlayInBasement = ServiceContainer.World.Time.LocalNow;
+        GameFlags.TimePlayInBasement = StoredValue.StartTime();
         // a level is only started with a life, but a count below none must never show
         LifeStorage.Lifes = Math.Max(0, LifeStorage.Lifes - 1);
     }

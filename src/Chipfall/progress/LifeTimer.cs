@@ -12,9 +12,12 @@ namespace Chipfall.Progress;
 /// <para>
 /// Only the clock's forward run gives lives. A start later than now (the clock was put back) gives
 /// none and stays stored: the interval then runs until the clock passes that start plus five
-/// minutes, so putting the clock back and forward again gains nothing. Lives short of five with no
-/// start stored (it was unreadable and dropped, or the lives were changed without one) start an
-/// interval now rather than never restoring.
+/// minutes, so putting the clock back and forward again gains nothing. A new interval never starts
+/// before the latest time the game has seen, so a loss with the clock put back is not dated in the
+/// past either; and stored times keep their zone, so a change of time zone moves nothing. A clock put
+/// forward restores lives as time passing would. Lives short of five with no start stored (it was
+/// unreadable and dropped, or the lives were changed without one) start an interval now rather
+/// than never restoring.
 /// </para>
 /// </summary>
 public static class LifeTimer
@@ -57,10 +60,13 @@ public static class LifeTimer
     /// <summary>"Макс" / "Full", shown in place of the countdown when lives are full.</summary>
     public static string FullLivesWord => InterfaceWords.Pick("Макс", "Full");
 
-    /// <summary>Starts a new interval now (a session was lost, or a restored life left lives short).</summary>
+    /// <summary>
+    /// Starts a new interval now (a session was lost, or a restored life left lives short); with the
+    /// clock put back, at the latest time seen, so putting it right again gives nothing.
+    /// </summary>
     public static void SetTimeForScene()
     {
-        GameFlags.TimePlayInBasement = Now;
+        GameFlags.TimePlayInBasement = StoredValue.StartTime();
         Log.Info($"lives: restoring from {ServiceContainer.Store.GetString(ProgressKeys.TimePlayInBasement)}");
     }
 
@@ -73,6 +79,8 @@ public static class LifeTimer
     /// </summary>
     public static int CheckHeartAfterExit()
     {
+        // Seen with full lives too: the next loss is never dated before it.
+        StoredValue.NoteTime();
         if (IsFull) return 0;
         if (GameFlags.TimePlayInBasement is not { } since)
         {

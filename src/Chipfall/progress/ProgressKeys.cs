@@ -17,12 +17,24 @@ public static class ProgressKeys
     public const string FascebookShared = "FascebookShared";
     public const string LastPostTime = "LastPostTime";
 
+    /// <summary>The latest time the game has seen on the clock, kept in <see cref="ZonedTimeFormat"/>.</summary>
+    public const string TimeLastSeen = "TimeLastSeen";
+
     public const int DefaultCoins = 1500;
     public const int DefaultLifes = 5;
     public const int DefaultBoosterStock = 1;
 
     /// <summary>The stored date-time form: local time to the second.</summary>
     public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>A stored time's companion form: the same local time with its zone offset, which fixes the moment in UTC.</summary>
+    public const string ZonedTimeFormat = "yyyy-MM-dd HH:mm:ss zzz";
+
+    /// <summary>
+    /// The key of a stored time's companion. Earlier versions read and write only the time's own
+    /// key, as local time; the companion tells after a change of zone what moment that was.
+    /// </summary>
+    public static string Zoned(string key) => key + "Zone";
 
     public static string BestScore(int level) => "Best_Score_" + Number(level);
 

@@ -17,6 +17,7 @@ public static class TimeChecker
     /// </summary>
     public static int CurrentDay()
     {
+        StoredValue.NoteTime();
         var now = ServiceContainer.World.Time.LocalNow;
         bool counting = StoredValue.Has(ProgressKeys.TotalDays);
         var last = StoredValue.ReadTime(ProgressKeys.LastJoin);
@@ -24,7 +25,7 @@ public static class TimeChecker
         {
             // The strip's position without its date (the date was unreadable): the date restarts
             // today, so the bonus comes back tomorrow instead of never.
-            GameFlags.LastJoin = now;
+            GameFlags.LastJoin = StoredValue.StartTime();
             return -1;
         }
         int days = (int)(now - (last ?? now)).TotalDays;

@@ -86,6 +86,33 @@ public sealed class DailyBonusTests
         Assert.Equal(1, DailyBonus.Offer());
     }
 
+    public static TheoryData<string, Action<FakeClock>, int> ClockChanges => new()
+    {
+        // after an offer of day 0 at T0: the moves, then the next visit's offer
+        { "put back for an offer due anyway, then put right", c =>
+            {
+                c.LocalNow = T0.AddDays(5);
+                // the map's lives display sees the time
+                LifeTimer.CheckHeartAfterExit();
+                c.LocalNow = T0.AddDays(2);
+                Assert.Equal(0, DailyBonus.Offer());
+                c.LocalNow = T0.AddDays(5);
+            }, -1 },
+        { "fourteen hours east, eleven hours later", c => { c.Offset = TimeSpan.FromHours(14); c.Advance(TimeSpan.FromHours(11)); }, -1 },
+        { "fourteen hours east, a day later", c => { c.Offset = TimeSpan.FromHours(14); c.Advance(TimeSpan.FromHours(24)); }, 1 },
+        { "ten hours west, a day later", c => { c.Offset = TimeSpan.FromHours(-10); c.Advance(TimeSpan.FromHours(24)); }, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockChanges))]
+    public void Moving_the_clock_or_its_zone_gives_no_extra_offer_and_takes_none_away(string what, Action<FakeClock> moves, int offered)
+    {
+        using var run = new EconomyRun();
+        Assert.Equal(0, DailyBonus.Offer());
+        moves(run.Clock);
+        Assert.True(offered == DailyBonus.Offer(), what);
+    }
+
     [Fact]
     public void An_unreadable_last_date_restarts_the_day_so_the_bonus_comes_back_tomorrow()
     {

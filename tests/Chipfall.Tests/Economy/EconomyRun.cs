@@ -11,9 +11,10 @@ namespace Chipfall.Tests.Economy;
 /// </summary>
 sealed class EconomyRun : IDisposable
 {
-    public EconomyRun(ISettingsStore? store = null, DateTime? now = null, int seed = 1)
+    public EconomyRun(ISettingsStore? store = null, DateTime? now = null, int seed = 1, FakeClock? clock = null)
     {
-        W = new GameDriver(store, now is { } at ? new FakeClock(at) : null, seed);
+        W = new GameDriver(store, clock, seed);
+        if (now is { } at) W.Clock.LocalNow = at;
         Startup.AfterFirstScene(W.World);
     }
 
@@ -64,6 +65,9 @@ sealed class SavedGame : IDisposable
     readonly TempFolder folder = new();
 
     public EconomyRun Open(DateTime now) => new(new SqliteSettingsStore(folder.Path), now);
+
+    /// <summary>A run on the machine's <paramref name="clock"/>, kept from run to run with its zone.</summary>
+    public EconomyRun Open(FakeClock clock) => new(new SqliteSettingsStore(folder.Path), clock: clock);
 
     public void Dispose() => folder.Dispose();
 }

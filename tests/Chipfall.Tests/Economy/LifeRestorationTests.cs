@@ -95,6 +95,69 @@ public sealed class LifeRestorationTests
         Assert.Equal("2", run.Shown.Lives);
     }
 
+    public static TheoryData<string, Action<ClockMoves>, int, int, int> ClockMovesTable => new()
+    {
+        // from two lives at T0 with the game open: the moves, then lives at once, 4:59 and 5:00 of real time later
+        { "set back a day before the loss, put right after", m => m.Set(-24).Lose().Set(24), 1, 1, 2 },
+        { "set back a day with the game closed, lost, put right", m => m.Close().Set(-24).Open().Lose().Close().Set(24).Open(), 1, 1, 2 },
+        { "set back a day after the loss", m => m.Lose().Set(-24), 1, 1, 1 },
+        { "lost within a minute of the last look, set back, lost again, put right", m => m.Pass(Min(50 / 60.0)).Lose().Set(-24).Lose().Set(24), 0, 0, 1 },
+        { "three hours east after the loss, the game closed", m => m.Lose().Close().Zone(3).Open(), 1, 1, 2 },
+        { "three hours west after the loss, the game closed", m => m.Lose().Close().Zone(-3).Open(), 1, 1, 2 },
+        { "ten hours east with the game running", m => m.Lose().Zone(10), 1, 1, 2 },
+        { "three hours east before the loss, back west after", m => m.Zone(3).Lose().Zone(-3), 1, 1, 2 },
+        { "a day forward restores the lives, as time passing would", m => m.Lose().Set(24), 5, 5, 5 },
+        { "a day forward, back, lost again, forward again", m => m.Lose().Set(24).Set(-24).Lose(4).Set(24), 1, 1, 2 },
+        { "the same with the game closed for every move", m => m.Lose().Close().Set(24).Open().Close().Set(-24).Open().Lose(4).Close().Set(24).Open(), 1, 1, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockMovesTable))]
+    public void Moving_the_clock_or_its_zone_gains_no_life_only_real_time_does(string what, Action<ClockMoves> moves, int at0, int at459, int at5)
+    {
+        using var m = new ClockMoves(T0, lives: 2);
+        moves(m);
+        var lives = new List<int> { LifeStorage.Lifes };
+        m.Pass(Min(4) + TimeSpan.FromSeconds(59));
+        lives.Add(LifeStorage.Lifes);
+        m.Pass(TimeSpan.FromSeconds(1));
+        lives.Add(LifeStorage.Lifes);
+        Assert.True(lives.SequenceEqual([at0, at459, at5]), $"{what}: {string.Join(", ", lives)}");
+    }
+
+    public static TheoryData<string, string, string?, int, double, bool> StoredStarts => new()
+    {
+        // the interval's start as stored (minutes back from T0 as local text, its companion), lives read from two, minutes the start lies back after, a warning
+        { "written by an earlier version, no companion", Text(T0 - Min(12)), null, 4, 2, false },
+        { "rewritten by an earlier version after ours", Text(T0 - Min(3)), Text(T0 - Min(60)) + " +00:00", 2, 3, false },
+        { "ours, written three hours west", Text(T0 - TimeSpan.FromHours(3) - Min(12)), Text(T0 - TimeSpan.FromHours(3) - Min(12)) + " -03:00", 4, 2, false },
+        { "a damaged companion", Text(T0 - Min(12)), "soon", 4, 2, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredStarts))]
+    public void A_stored_start_is_read_as_the_moment_it_names_and_stays_that_moment_in_another_zone(string what, string start, string? zoned, int lives, double back, bool warned)
+    {
+        using var m = new ClockMoves(T0, lives: 2);
+        m.Run.Store.SetString("TimePlayInBasement", start);
+        if (zoned == null) m.Run.Store.DeleteKey("TimePlayInBasementZone");
+        else m.Run.Store.SetString("TimePlayInBasementZone", zoned);
+
+        var run = m.Close().Open().Run;
+        Assert.True(lives == LifeStorage.Lifes, $"{what}: {LifeStorage.Lifes} lives");
+        Assert.Equal(Text(T0 - Min(back)), run.StoredStart);
+        Assert.Equal(Text(T0 - Min(back)) + " +00:00", run.Store.GetString("TimePlayInBasementZone"));
+        Assert.Equal(warned ? 1 : 0, run.W.Lines(LogLevel.Warning).Count(l => l.Contains("TimePlayInBasementZone")));
+
+        // The moment is fixed now: in another zone only real time brings the next life.
+        m.Close().Zone(5).Open();
+        Assert.Equal(lives, LifeStorage.Lifes);
+        m.Pass(Min(5 - back) - TimeSpan.FromSeconds(1));
+        Assert.Equal(lives, LifeStorage.Lifes);
+        m.Pass(TimeSpan.FromSeconds(1));
+        Assert.Equal(lives + 1, LifeStorage.Lifes);
+    }
+
     [Fact]
     public void While_the_clock_stands_before_the_start_the_countdown_shows_the_real_time_left()
     {
