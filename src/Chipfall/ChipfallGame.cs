@@ -44,6 +44,7 @@ public static class ChipfallGame
         if (!world.Scenes.CanLoad(first))
             return (SetupProblem.UnknownScene, $"no scene named '{first}' (scenes: {string.Join(", ", world.Scenes.Names)})");
         SplashAnimation.Register(world);
+        RegisterHooks(world);
         Startup.BeforeFirstScene(world);
         Storage.profile = profile;
         // A scene or level asked for on the command line is a direct entry: no intro.
@@ -52,6 +53,13 @@ public static class ChipfallGame
         Startup.AfterFirstScene(world);
         if (options.Autoplay is { } sessions) AutoPlay.PlayerAI.Begin(sessions);
         return (SetupProblem.None, null);
+    }
+
+    /// <summary>The game's own start-up hooks: the stored balances are read once the first scene exists.</summary>
+    public static void RegisterHooks(World world)
+    {
+        Startup.Register(world, Startup.Moment.AfterFirstScene, "CoinsStorage.Init", CoinsStorage.Init);
+        Startup.Register(world, Startup.Moment.AfterFirstScene, "LifeStorage.Init", LifeStorage.Init);
     }
 
     static LevelLoadResult? LoadLevel(LaunchOptions options)

@@ -68,9 +68,17 @@ sealed class GameDriver : IDisposable
     /// </summary>
     public void Open(string scene, bool directEntry = true)
     {
+        ChipfallGame.RegisterHooks(World);
         Startup.BeforeFirstScene(World);
         if (directEntry) SplashMovie.Skip();
         World.Scenes.LoadImmediately(scene);
+        Startup.AfterFirstScene(World);
+    }
+
+    /// <summary>The start-up hooks of the second moment, the game's own among them (the balances read from the store), as once a first scene exists.</summary>
+    public void StartUp()
+    {
+        ChipfallGame.RegisterHooks(World);
         Startup.AfterFirstScene(World);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chipfall.Content;
 using Chipfall.Engine;
 using Chipfall.Pieces;
 using Chipfall.Session;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Chipfall.Pieces;
 using XUNA;
@@ -14,6 +13,10 @@ public sealed class Slot : Component
 {
     /// <summary>Pieces fall out of and into this cell; off while a block or branch sits in it.</summary>
     public bool gravity = true;
+
+    /// <summary>The floor of every second cell, in the other of the two close tones, so the grid reads without lines.</summary>
+    public Sprite? alternateFloor;
+
     public bool generator;
     public bool teleportTarget;
     public Jelly? jelly;
@@ -43,7 +46,7 @@ public sealed class Slot : Component
     protected override void Start()
     {
         // Alternate floor tones so the grid reads without lines.
-        if (((x + y) & 1) == 1 && GetComponent<SpriteRenderer>() is { } floor) floor.Sprite = BoardArt.Cell(true);
+        if (((x + y) & 1) == 1 && alternateFloor != null && GetComponent<SpriteRenderer>() is { } floor) floor.Sprite = alternateFloor;
     }
 
     /// <summary>Builds the neighbour table once all cells exist; later calls do nothing.</summary>

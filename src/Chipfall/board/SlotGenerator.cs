@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Chipfall.Session;
 
@@ -18,7 +17,7 @@ public sealed class SlotGenerator : Component
         slot = GetComponent<Slot>()!;
         slotForChip = GetComponent<SlotForChip>()!;
         slot.generator = true;
-        BoardMarks.Add(this, "GeneratorMark", BoardArt.GeneratorMark());
+        BoardMarks.Add(this, "GeneratorMark");
     }
 
     protected override void Update()

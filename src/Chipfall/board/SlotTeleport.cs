@@ -1,4 +1,3 @@
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Chipfall.Session;
 
@@ -20,7 +19,7 @@ public sealed class SlotTeleport : Component
     {
         slot = GetComponent<Slot>()!;
         slotForChip = GetComponent<SlotForChip>()!;
-        BoardMarks.Add(this, "TeleportEntry", BoardArt.TeleportEntry());
+        BoardMarks.Add(this, "TeleportEntry");
     }
 
     protected override void Start()
@@ -34,7 +33,7 @@ public sealed class SlotTeleport : Component
             return;
         }
         target.teleportTarget = true;
-        BoardMarks.Add(target, "TeleportExit", BoardArt.TeleportExit());
+        BoardMarks.Add(target, "TeleportExit");
         // The target now feeds the cells below it; cells may already have worked out their shadow without it.
         SlotGravity.Reshading(board);
     }

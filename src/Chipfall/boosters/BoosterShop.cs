@@ -20,11 +20,8 @@ public static class BoosterShop
     /// <summary>A pack of three of each booster for 100 coins, for a buy panel that brings no offers of its own.</summary>
     public static readonly IReadOnlyList<PanelShop> DefaultOffers =
     [
-        new() { booster = Boosters.Cut, rus = "Ножницы", eng = "Scissors" },
-        new() { booster = Boosters.FreeBomb, rus = "Бомбы", eng = "Free bombs" },
-        new() { booster = Boosters.FreeSwitch, rus = "Обмен", eng = "Free switch" },
-        new() { booster = Boosters.Shake, rus = "Встряска", eng = "Shake" },
-        new() { booster = Boosters.MagicFinger, rus = "Волшебный палец", eng = "Magic finger" },
+        .. new[] { Boosters.Cut, Boosters.FreeBomb, Boosters.FreeSwitch, Boosters.Shake, Boosters.MagicFinger }.Select(b =>
+            new PanelShop { booster = b, rus = BoosterNames.Of(b).Rus, eng = BoosterNames.Of(b).Eng }),
     ];
 
     /// <summary>The first offer for <paramref name="booster"/>; null when the panel sells none.</summary>

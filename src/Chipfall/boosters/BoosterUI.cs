@@ -87,7 +87,7 @@ public static class BoosterUI
     static void Button(Transform bar, Boosters booster, Limitation[] mask, float diameter, float lift)
     {
         // the booster button adds its own press handler
-        var button = UIKit.IconButton(bar, booster.ToString(), UIArt.Booster(booster), ButtonStyle.Purple, new Vector2(0, lift), diameter, () => { },
+        var button = UIKit.IconButton(bar, booster.ToString(), BoosterIcon.Of(booster), ButtonStyle.Purple, new Vector2(0, lift), diameter, () => { },
             iconShare: 0.64f);
         var badge = Pill(button.Transform, "Stock", ButtonStyle.Orange, new Vector2(diameter * 0.3f, -diameter * 0.3f), new Vector2(52, 44));
         var stock = UIKit.Title(badge, "Count", "", 28, new Vector2(0, 2), new Vector2(52, 44));
@@ -115,7 +115,7 @@ public static class BoosterUI
         card.SetActive(false);
         float height = top - Inset;
         float iconSize = MathF.Min(112, height * 0.9f);
-        var icon = UIKit.Picture(card.Transform, "Icon", UIArt.Booster(booster), new Vector2(24 + iconSize / 2, 0), new Vector2(iconSize), new Vector2(0, 0.5f));
+        var icon = UIKit.Picture(card.Transform, "Icon", BoosterIcon.Of(booster), new Vector2(24 + iconSize / 2, 0), new Vector2(iconSize), new Vector2(0, 0.5f));
         icon.GameObject.AddComponent(new Bob { height = iconSize * 0.05f, period = 1.6f, sway = 8 });
         var label = UIKit.Title(card.Transform, "Hint", text, MathF.Min(36, height * 0.34f), new Vector2(iconSize / 2 + 12, 2), Vector2.Zero);
         label.UIRect.SetAnchors(new Vector2(0, 0), new Vector2(1, 1));
@@ -130,7 +130,7 @@ public static class BoosterUI
         var (panel, card, title) = Popup.Build(screen, BuyPanelName, BuyCardSize, "");
         var well = UIKit.Inset(card, "Well", new Vector2(0, 150), new Vector2(220, 220));
         well.CornerRadius = 110;
-        var picture = UIKit.Picture(card, "Picture", UIArt.Booster(Boosters.Cut), new Vector2(0, 150), new Vector2(180));
+        var picture = UIKit.Picture(card, "Picture", BoosterIcon.Of(Boosters.Cut), new Vector2(0, 150), new Vector2(180));
         var pack = Pill(card, "Pack", ButtonStyle.Orange, new Vector2(110, 70), new Vector2(104, 64));
         UIKit.Title(pack, "Times", "×", 34, new Vector2(-22, 2), new Vector2(40, 60));
         var count = UIKit.Title(pack, "Count", "", 40, new Vector2(14, 2), new Vector2(60, 60));
@@ -155,7 +155,7 @@ public static class BoosterUI
                 rus = o.rus,
                 eng = o.eng,
                 description = Description(o.booster),
-                sprite = UIArt.Booster(o.booster),
+                sprite = BoosterIcon.Of(o.booster),
                 count = o.count,
                 price = o.price,
             }).ToList(),

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Chipfall.Content;
+using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Pieces;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Chipfall.Board;
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Chipfall.Session;
 
@@ -73,7 +72,7 @@ public abstract class BombChip : ChipKind
         AnimationAssistant.In(World)?.Explode(Transform.Position, radius, force);
 
     /// <summary>The tint of the bomb's blast effects: its colour, lightened.</summary>
-    protected Color blastColor => Color.Lerp(BoardArt.ChipColor(chip.id), Color.White, 0.35f);
+    protected Color blastColor => Color.Lerp(chip.tint, Color.White, 0.35f);
 
     /// <summary>Starts the bump clip, drawn over the pieces that refill the cell while it plays.</summary>
     Animation? Bump()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 
 namespace Chipfall.Pieces;
@@ -17,7 +16,8 @@ public sealed class BurstEffect : Renderer
     public float maxSpeed = 2.2f;
     public float lifeSeconds = 0.45f;
     public float sparkScale = 1;
-    public Func<Sprite> sprite = BoardArt.Spark;
+    /// <summary>The spark's picture, given by the template; a burst without one shows nothing.</summary>
+    public Func<Sprite>? sprite;
 
     Vector2[] offsets = [];
     Vector2[] velocities = [];
@@ -27,7 +27,7 @@ public sealed class BurstEffect : Renderer
     protected override void Start()
     {
         var random = World.Random;
-        picture = sprite();
+        picture = sprite?.Invoke();
         SortingLayer = "Effects";
         offsets = new Vector2[count];
         velocities = new Vector2[count];

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Chipfall.Board;
-using Chipfall.Content;
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Chipfall.Session;
 using XUNA;
@@ -44,6 +42,9 @@ public sealed partial class Chip : Component
         new(0.75f, 0.75f, 0.3f), new(0.75f, 0.3f, 0.75f), new(0.75f, 0.6f, 0.3f),
     ];
 
+    /// <summary>The piece's own colour as drawn; its sparks, its blast and a colour bomb made with it take it.</summary>
+    public Color tint = Color.White;
+
     internal SessionAssistant session = null!;
 
     /// <summary>The board build this piece belongs to; a piece of an older build must not touch new counters.</summary>
@@ -63,7 +64,7 @@ public sealed partial class Chip : Component
         {
             effect.Transform.SetParent(Transform, keepWorldPosition: false);
             effect.SetActive(false);
-            if (effect.GetComponent<BurstEffect>() is { } burst) burst.color = BoardArt.ChipColor(id);
+            if (effect.GetComponent<BurstEffect>() is { } burst) burst.color = tint;
             particles = effect;
         }
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Chipfall.Content;
-using Chipfall.Content.Art;
+using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Pieces;
@@ -23,6 +22,7 @@ public sealed class ObstacleHitEffect : Component
 
     /// <summary>Tint of a ring spreading over the cell (a splash, a puff of dust); none for no ring.</summary>
     public Color? ring;
+    public Sprite? ringSprite;
     public int shards = 8;
 
     /// <summary>Pictures and tints of the shards, each drawn at random.</summary>
@@ -75,9 +75,9 @@ public sealed class ObstacleHitEffect : Component
             ghostRenderer = Layer(new GameObject(World, "Ghost", Transform), ghost, ghostOrder);
             ghostRenderer.Transform.LocalRotation = ghostRotation;
         }
-        if (ring is { } ringColor)
+        if (ring is { } ringColor && ringSprite != null)
         {
-            ringRenderer = Layer(new GameObject(World, "Ring", Transform), BoardArt.Ring(), ghostOrder);
+            ringRenderer = Layer(new GameObject(World, "Ring", Transform), ringSprite, ghostOrder);
             ringRenderer.Color = ringColor;
         }
         var random = World.Random;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Chipfall.Board;
-using Chipfall.Content;
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 
 namespace Chipfall.Pieces;
@@ -16,8 +14,8 @@ public sealed class ScoreBubble : Component
     public int colorID;
     public int score;
 
-    /// <summary>Text tints by colour id.</summary>
-    public static readonly Color[] colors = Enumerable.Range(0, 6).Select(BoardArt.ScoreColor).ToArray();
+    /// <summary>Text tints by colour id; white for any other id.</summary>
+    public Color[] colors = [];
 
     float age;
     Vector3 start;
@@ -38,7 +36,7 @@ public sealed class ScoreBubble : Component
         if (text != null)
         {
             text.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            text.Color = colorID is >= 0 and < 6 ? colors[colorID] : Color.White;
+            text.Color = colorID >= 0 && colorID < colors.Length ? colors[colorID] : Color.White;
         }
         if (FieldAssistant.In(World)?.slotFolder is { } folder) Transform.SetParent(folder.Transform);
         start = Transform.Position;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Board;
-using Chipfall.Content;
 using Chipfall.Engine;
 using XUNA;
 

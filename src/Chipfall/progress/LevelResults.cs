@@ -1,3 +1,5 @@
+using QOR;
+
 namespace Chipfall.Progress;
 
 /// <summary>
@@ -44,6 +46,19 @@ public static class LevelResults
         GameFlags.TimePlayInBasement = StoredValue.StartTime();
         // a level is only started with a life, but a count below none must never show
         LifeStorage.Lifes = Math.Max(0, LifeStorage.Lifes - 1);
+        GameEvent.Raise(ServiceContainer.State<Events>().onLoss, nameof(OnLoss));
+    }
+
+    sealed class Events
+    {
+        public Action? onLoss;
+    }
+
+    /// <summary>A loss has taken its life (a lives display on the screen starts its countdown).</summary>
+    public static event Action OnLoss
+    {
+        add => GameEvent.Add(ref ServiceContainer.State<Events>().onLoss, value);
+        remove => GameEvent.Remove(ref ServiceContainer.State<Events>().onLoss, value);
     }
 
     static bool TakeRateMePrompt()

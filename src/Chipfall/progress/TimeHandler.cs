@@ -1,6 +1,5 @@
 using System.Globalization;
 using Chipfall.Engine;
-using Chipfall.Session;
 
 namespace Chipfall.Progress;
 
@@ -23,13 +22,13 @@ public sealed class TimeHandler : Component
     protected override void OnEnable()
     {
         LivesRefill.OnLivesBuy += SetFullLives;
-        SessionAssistant.OnLose += SetTimeForScene;
+        LevelResults.OnLoss += SetTimeForScene;
     }
 
     protected override void OnDisable()
     {
         LivesRefill.OnLivesBuy -= SetFullLives;
-        SessionAssistant.OnLose -= SetTimeForScene;
+        LevelResults.OnLoss -= SetTimeForScene;
     }
 
     protected override void Start()
@@ -45,7 +44,7 @@ public sealed class TimeHandler : Component
         Refresh();
     }
 
-    /// <summary>Starts a new interval now; for the session's loss.</summary>
+    /// <summary>Starts a new interval now; for a loss.</summary>
     public void SetTimeForScene()
     {
         LifeTimer.SetTimeForScene();

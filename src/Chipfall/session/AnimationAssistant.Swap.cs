@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Board;
-using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Chipfall.Pieces;
 using Chipfall.Pieces.Combinations;
@@ -163,7 +162,7 @@ public sealed partial class AnimationAssistant
         if (bomb is not { chipType: "ColorBomb" } || other == null || other.isSugarChip || other.id is < 0 or > 5) return false;
         session.EventCounter();
         bomb.id = other.id;
-        if (bomb.GetComponent<ColorBomb>() is { } kind) kind.color = BoardArt.ChipColor(other.id);
+        if (bomb.GetComponent<ColorBomb>() is { } kind) kind.color = other.tint;
         bomb.DestroyChip();
         other.DestroyChip();
         return true;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Content.Art;
+using Chipfall.Content.Templates;
 using Chipfall.Engine;
 using Xunit.Abstractions;
 
@@ -20,7 +21,7 @@ public sealed class ArtTests(ITestOutputHelper output)
         {
             int colour = id;
             table["chip" + id] = () => BoardArt.Chip(colour);
-            foreach (var kind in Kinds) table[$"{kind}{id}"] = () => BoardArt.Special(kind, colour);
+            foreach (var kind in Kinds) table[$"{kind}{id}"] = () => ChipTemplates.SpecialArt(kind, colour);
         }
         for (int level = 1; level <= 3; level++)
         {
@@ -90,7 +91,7 @@ public sealed class ArtTests(ITestOutputHelper output)
     {
         for (int id = 0; id < 6; id++)
         {
-            var pictures = Kinds.Select(k => (Name: k.ToString(), Image: BoardArt.Special(k, id).Image))
+            var pictures = Kinds.Select(k => (Name: k.ToString(), Image: ChipTemplates.SpecialArt(k, id).Image))
                 .Append((Name: "plain", Image: BoardArt.Chip(id).Image)).ToArray();
             for (int a = 0; a < pictures.Length; a++)
                 for (int b = a + 1; b < pictures.Length; b++)
@@ -148,9 +149,9 @@ public sealed class ArtTests(ITestOutputHelper output)
     [Fact]
     public void AnAccessorGivesTheSameSpriteAndDrawsItOnce()
     {
-        var first = BoardArt.Special(Powerup.CrossBomb, 4);
-        Assert.Same(first, BoardArt.Special(Powerup.CrossBomb, 4));
-        Assert.NotSame(first, BoardArt.Special(Powerup.CrossBomb, 5));
+        var first = ChipTemplates.SpecialArt(Powerup.CrossBomb, 4);
+        Assert.Same(first, ChipTemplates.SpecialArt(Powerup.CrossBomb, 4));
+        Assert.NotSame(first, ChipTemplates.SpecialArt(Powerup.CrossBomb, 5));
         Assert.Same(BoardArt.BoardPanel(7, 8), BoardArt.BoardPanel(7, 8));
         Assert.Same(first.Image, first.Image);
         Assert.True(first.IsRendered);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Content.Art;
+using Chipfall.Content.Templates;
 using Chipfall.Engine;
 
 namespace Chipfall.Tests.Content;
@@ -24,7 +25,7 @@ static class ContactSheetLayout
             {
                 var k = kind;
                 int colour = id;
-                row.Add(at => Put(sheet, BoardArt.Special(k, colour), at));
+                row.Add(at => Put(sheet, ChipTemplates.SpecialArt(k, colour), at));
             }
             Tiles(sheet, id, row);
         }
@@ -85,9 +86,9 @@ static class ContactSheetLayout
         };
         var pieces = new Dictionary<(int, int), Sprite>
         {
-            [(2, 2)] = BoardArt.Special(Powerup.HorisontalBomb, 0), [(3, 2)] = BoardArt.Special(Powerup.VerticalBomb, 2),
-            [(5, 2)] = BoardArt.Special(Powerup.CrossBomb, 3), [(6, 2)] = BoardArt.Special(Powerup.SimpleBomb, 5),
-            [(5, 4)] = BoardArt.Special(Powerup.ColorBomb, 4), [(1, 1)] = BoardArt.Stone(), [(7, 1)] = BoardArt.Sugar(),
+            [(2, 2)] = ChipTemplates.SpecialArt(Powerup.HorisontalBomb, 0), [(3, 2)] = ChipTemplates.SpecialArt(Powerup.VerticalBomb, 2),
+            [(5, 2)] = ChipTemplates.SpecialArt(Powerup.CrossBomb, 3), [(6, 2)] = ChipTemplates.SpecialArt(Powerup.SimpleBomb, 5),
+            [(5, 4)] = ChipTemplates.SpecialArt(Powerup.ColorBomb, 4), [(1, 1)] = BoardArt.Stone(), [(7, 1)] = BoardArt.Sugar(),
         };
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)

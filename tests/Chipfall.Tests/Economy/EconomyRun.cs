@@ -1,7 +1,6 @@
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Tests.App;
-using QOR;
 
 namespace Chipfall.Tests.Economy;
 
@@ -15,7 +14,7 @@ sealed class EconomyRun : IDisposable
     {
         W = new GameDriver(store, clock, seed);
         if (now is { } at) W.Clock.LocalNow = at;
-        Startup.AfterFirstScene(W.World);
+        W.StartUp();
     }
 
     public GameDriver W { get; }

@@ -56,7 +56,7 @@ sealed class FlowFixture : IDisposable
     public GameDriver ReadBack()
     {
         var run = new GameDriver(new SqliteSettingsStore(data.Path));
-        QOR.Startup.AfterFirstScene(run.World);
+        run.StartUp();
         return run;
     }
 

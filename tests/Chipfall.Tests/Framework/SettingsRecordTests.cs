@@ -111,6 +111,7 @@ public sealed class SettingsRecordTests : IDisposable
         store.SetInt("_Coins", 42);
         using var w = WithRecord("""{ "static_awake_initialization": false }""", store);
 
+        ChipfallGame.RegisterHooks(w.World);
         Startup.BeforeFirstScene(w.World);
         Startup.AfterFirstScene(w.World);
         ApplicationEventAgent.OnApplicationPause(true);

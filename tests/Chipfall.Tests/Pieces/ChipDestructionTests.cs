@@ -1,4 +1,5 @@
 using Chipfall.Board;
+using Chipfall.Content.Art;
 using Chipfall.Engine;
 using Chipfall.Pieces;
 using Chipfall.Tests.Board;
@@ -45,7 +46,7 @@ public class ChipDestructionTests
         var bubble = Assert.Single(f.World.FindObjectsOfType<ScoreBubble>());
         var text = bubble.GetComponent<TextRenderer>()!;
         Assert.Equal("5", text.Text);
-        Assert.Equal(ScoreBubble.colors[piece.id], text.Color with { A = 1 });
+        Assert.Equal(BoardArt.ScoreColor(piece.id), text.Color with { A = 1 });
         Assert.Equal("Foreground", text.SortingLayer);
         Assert.Same(f.Board.slotFolder!.Transform, bubble.Transform.Parent);
         float y0 = bubble.Transform.Position.Y;

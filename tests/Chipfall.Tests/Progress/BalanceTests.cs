@@ -1,6 +1,5 @@
 using Chipfall.Engine;
 using Chipfall.Progress;
-using QOR;
 
 namespace Chipfall.Tests.Progress;
 
@@ -8,7 +7,7 @@ public sealed class BalanceTests : IDisposable
 {
     readonly GameDriver w = new();
 
-    public BalanceTests() => Startup.AfterFirstScene(w.World);
+    public BalanceTests() => w.StartUp();
 
     public void Dispose() => w.Dispose();
 

@@ -1,6 +1,5 @@
 using Chipfall.Board;
 using Chipfall.Progress;
-using QOR;
 
 namespace Chipfall.Tests.Progress;
 
@@ -8,7 +7,7 @@ public sealed class LevelResultsTests : IDisposable
 {
     readonly GameDriver w = new();
 
-    public LevelResultsTests() => Startup.AfterFirstScene(w.World);
+    public LevelResultsTests() => w.StartUp();
 
     public void Dispose() => w.Dispose();
 

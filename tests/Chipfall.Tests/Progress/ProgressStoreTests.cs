@@ -1,7 +1,6 @@
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Tests.App;
-using QOR;
 
 namespace Chipfall.Tests.Progress;
 
@@ -15,7 +14,7 @@ public sealed class ProgressStoreTests : IDisposable
     GameDriver Run()
     {
         var run = new GameDriver(new SqliteSettingsStore(data.Path));
-        Startup.AfterFirstScene(run.World);
+        run.StartUp();
         return run;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Content.Art;
@@ -9,37 +8,32 @@ public static partial class BoardArt
 {
     static readonly Color Glint = Color.FromHex("#FFF6DA");
 
-    static void DrawSpecial(PixelCanvas c, Powerup kind, int colorId)
-    {
-        var look = Look(colorId);
-        switch (kind)
+    /// <summary>A line bomb: two stripes across the chip, or down it.</summary>
+    public static Sprite LineBomb(int colorId, bool vertical) =>
+        Make($"line{(vertical ? "V" : "H")}{colorId}", ChipSize, ChipSize, c =>
         {
-            case Powerup.HorisontalBomb:
-                DrawChip(c, look, () => DrawStripes(c, look, 0f, -0.24f, 0.24f));
-                break;
-            case Powerup.VerticalBomb:
-                DrawChip(c, look, () => DrawStripes(c, look, MathF.PI / 2, -0.24f, 0.24f));
-                break;
-            case Powerup.CrossBomb:
-                DrawChip(c, look, () =>
-                {
-                    DrawStripes(c, look, 0f, 0f);
-                    DrawStripes(c, look, MathF.PI / 2, 0f);
-                    c.Glow(ArtShape.Circle(Vector2.Zero, 0.06f), Glint, 0.22f, clip: look.Body);
-                });
-                break;
-            case Powerup.SimpleBomb:
-                DrawWrapped(c, look);
-                break;
-            case Powerup.ColorBomb:
-                DrawColorBomb(c, look);
-                break;
-            default:
-                Log.Warning($"BoardArt: no special piece {kind}; drawing the plain chip");
-                DrawChip(c, look);
-                break;
-        }
-    }
+            var look = Look(colorId);
+            DrawChip(c, look, () => DrawStripes(c, look, vertical ? MathF.PI / 2 : 0f, -0.24f, 0.24f));
+        });
+
+    /// <summary>A cross bomb: a plus of stripes with a glint where they meet.</summary>
+    public static Sprite CrossBomb(int colorId) =>
+        Make($"cross{colorId}", ChipSize, ChipSize, c =>
+        {
+            var look = Look(colorId);
+            DrawChip(c, look, () =>
+            {
+                DrawStripes(c, look, 0f, 0f);
+                DrawStripes(c, look, MathF.PI / 2, 0f);
+                c.Glow(ArtShape.Circle(Vector2.Zero, 0.06f), Glint, 0.22f, clip: look.Body);
+            });
+        });
+
+    /// <summary>The simple bomb: the chip wrapped in a glowing ring.</summary>
+    public static Sprite WrappedBomb(int colorId) => Make($"wrapped{colorId}", ChipSize, ChipSize, c => DrawWrapped(c, Look(colorId)));
+
+    /// <summary>The colour bomb: a dark sphere with rainbow sparkles, its colour on the rim.</summary>
+    public static Sprite ColorBomb(int colorId) => Make($"sphere{colorId}", ChipSize, ChipSize, c => DrawColorBomb(c, Look(colorId)));
 
     /// <summary>Bright candy stripes across the chip at the given angle, one per offset.</summary>
     static void DrawStripes(PixelCanvas c, ChipLook look, float angle, params float[] offsets)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Content.Art;
@@ -40,10 +39,6 @@ public static partial class BoardArt
 
     /// <summary>A plain chip of a colour (also shaped by colour).</summary>
     public static Sprite Chip(int colorId) => Make("chip" + colorId, ChipSize, ChipSize, c => DrawChip(c, Look(colorId)));
-
-    /// <summary>A special piece of a colour: its chip with the kind's mark (the colour bomb is its own sphere).</summary>
-    public static Sprite Special(Powerup kind, int colorId) =>
-        Make($"special{kind}{colorId}", ChipSize, ChipSize, c => DrawSpecial(c, kind, colorId));
 
     public static Sprite Stone() => Make("stone", ChipSize, ChipSize, DrawStone);
     public static Sprite Sugar() => Make("sugar", ChipSize, ChipSize, DrawSugar);

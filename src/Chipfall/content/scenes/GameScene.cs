@@ -57,6 +57,7 @@ public static class GameScene
             SortingOrder = BoardTemplates.panelOrder,
         });
 
+        BoardTemplates.Register(world.Templates);
         new GameObject(world, "ContentAssistant").AddComponent<ContentAssistant>();
         new GameObject(world, "FieldAssistant").AddComponent<FieldAssistant>();
         new GameObject(world, "AnimationAssistant").AddComponent<AnimationAssistant>();

@@ -35,7 +35,7 @@ public static class ChipTemplates
             int colour = id;
             string name = FieldAssistant.colorNames[id];
             catalog.Register("SimpleChip" + name, go =>
-                Piece<SimpleChip>(go, BoardArt.Chip(colour), new Chip { id = colour, powerId = 0 }));
+                Piece<SimpleChip>(go, BoardArt.Chip(colour), new Chip { id = colour, powerId = 0, tint = BoardArt.ChipColor(colour) }));
             catalog.Register("SimpleBomb" + name, go => Special<SimpleBomb>(go, Powerup.SimpleBomb, colour));
             catalog.Register("CrossBomb" + name, go => Special<CrossBomb>(go, Powerup.CrossBomb, colour));
             catalog.Register("HorisontalBomb" + name, go => Special<HorisontalBomb>(go, Powerup.HorisontalBomb, colour));
@@ -47,9 +47,19 @@ public static class ChipTemplates
         catalog.Register("Sugar", go => Piece<SugarChip>(go, BoardArt.Sugar(), new Chip { id = sugarId, destroyable = false }));
     }
 
+    /// <summary>The picture of a special piece of a colour: its chip with the kind's mark (the colour bomb is its own sphere).</summary>
+    public static Sprite SpecialArt(Powerup kind, int colour) => kind switch
+    {
+        Powerup.HorisontalBomb => BoardArt.LineBomb(colour, vertical: false),
+        Powerup.VerticalBomb => BoardArt.LineBomb(colour, vertical: true),
+        Powerup.CrossBomb => BoardArt.CrossBomb(colour),
+        Powerup.SimpleBomb => BoardArt.WrappedBomb(colour),
+        _ => BoardArt.ColorBomb(colour),
+    };
+
     static T Special<T>(GameObject go, Powerup kind, int colour) where T : ChipKind, new()
     {
-        var piece = Piece<T>(go, BoardArt.Special(kind, colour), new Chip { id = colour, powerId = PowerId(kind) });
+        var piece = Piece<T>(go, SpecialArt(kind, colour), new Chip { id = colour, powerId = PowerId(kind), tint = BoardArt.ChipColor(colour) });
         ((Animation)go.AddComponent(new Animation { PlayAutomatically = false })).AddClip(Bump(kind));
         return piece;
     }

@@ -39,7 +39,7 @@ public static class EffectTemplates
                 SortingOrder = 10,
             };
             go.AddComponent(text);
-            go.AddComponent(new ScoreBubble { text = text });
+            go.AddComponent(new ScoreBubble { text = text, colors = [.. Enumerable.Range(0, 6).Select(BoardArt.ScoreColor)] });
         });
         catalog.Register("Lightning", go =>
         {

@@ -63,6 +63,7 @@ public static class ObstacleTemplates
                 ghost = BoardArt.Jelly(layers),
                 ghostGrowth = 0.35f,
                 ring = pink,
+                ringSprite = BoardArt.Ring(),
                 shards = 7,
                 shardSprites = [BoardArt.Drop()],
                 shardColors = [pink, Color.Lerp(pink, Color.White, 0.4f)],
@@ -96,6 +97,7 @@ public static class ObstacleTemplates
         catalog.Register("StoneHit", go => go.AddComponent(new ObstacleHitEffect
         {
             ring = Color.FromHex("#C9C4D2").WithAlpha(0.6f),
+            ringSprite = BoardArt.Ring(),
             shards = 9,
             shardSprites = [BoardArt.Grit()],
             shardColors = [Color.FromHex("#A8A8B4"), Color.FromHex("#8C8698"), Color.FromHex("#C9C4D2")],

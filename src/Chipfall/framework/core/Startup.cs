@@ -1,5 +1,4 @@
 using Chipfall.Engine;
-using Chipfall.Progress;
 using QOR.Services;
 
 namespace QOR;
@@ -7,11 +6,24 @@ namespace QOR;
 /// <summary>
 /// The start-up hooks, in their two moments. The host calls <see cref="BeforeFirstScene"/> as the
 /// application loads, before the first scene is built, and <see cref="AfterFirstScene"/> once the
-/// first scene's objects exist. Hooks of one moment must not rely on each other; a hook that fails,
-/// or that the settings switch off, is logged and the others still run.
+/// first scene's objects exist. The framework's own hooks run first, then those the application
+/// registered for the moment (<see cref="Register"/>), in the order registered. Hooks of one moment
+/// must not rely on each other; a hook that fails, or that the settings switch off, is logged and
+/// the others still run.
 /// </summary>
 public static class Startup
 {
+    public enum Moment
+    {
+        BeforeFirstScene,
+        AfterFirstScene,
+    }
+
+    sealed class Registered
+    {
+        public readonly List<(Moment Moment, string Name, Action Hook)> hooks = new();
+    }
+
     static readonly (string Name, Action Hook)[] Before =
     [
         ("SplashMovie.Play", SplashMovie.Play),
@@ -21,27 +33,33 @@ public static class Startup
     [
         ("PauseManager.StaticAwake", PauseManager.StaticAwake),
         ("SceneLoaderBase.StaticAwake", SceneManagement.SceneLoaderBase.StaticAwake),
-        ("CoinsStorage.Init", CoinsStorage.Init),
-        ("LifeStorage.Init", LifeStorage.Init),
     ];
+
+    /// <summary>An application's own hook for a moment of <paramref name="world"/>'s start-up.</summary>
+    public static void Register(World world, Moment moment, string name, Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        world.State<Registered>().hooks.Add((moment, name, hook));
+    }
 
     /// <summary>Binds the framework to the world, reads the framework settings and runs the first hooks.</summary>
     public static void BeforeFirstScene(World world)
     {
         ServiceContainer.Bind(world);
         QORSettings.Init();
-        Run(Before);
+        Run(world, Before, Moment.BeforeFirstScene);
     }
 
     public static void AfterFirstScene(World world)
     {
         ServiceContainer.Bind(world);
-        Run(After);
+        Run(world, After, Moment.AfterFirstScene);
     }
 
-    static void Run((string Name, Action Hook)[] hooks)
+    static void Run(World world, (string Name, Action Hook)[] own, Moment moment)
     {
-        foreach (var (name, hook) in hooks)
+        var registered = world.State<Registered>().hooks.Where(h => h.Moment == moment).Select(h => (h.Name, h.Hook));
+        foreach (var (name, hook) in own.Concat(registered).ToArray())
         {
             try { hook(); }
             catch (SkipAwakeStatic e) { Log.Info($"start-up hook {name} skipped {e.Message}"); }

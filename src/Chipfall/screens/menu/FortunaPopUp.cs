@@ -1,7 +1,7 @@
-using Chipfall.Booster;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Progress;
+using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 
@@ -36,13 +36,13 @@ public sealed class FortunaPopUp : Component
     {
         Prise.Lives => UIArt.Heart(),
         Prise.Coin or Prise.BigCoin or Prise.MaxCoin => UIArt.Coin(),
-        _ => UIArt.Booster((Boosters)(int)prise),
+        _ => BoosterIcon.Of((Boosters)(int)prise),
     };
 
     public static string PrizeName(Prise prise) => prise switch
     {
         Prise.Lives => "an extra life",
         Prise.Coin or Prise.BigCoin or Prise.MaxCoin => "coins",
-        _ => BoosterShop.OfferFor((Boosters)(int)prise)?.Name ?? prise.ToString(),
+        _ => BoosterNames.Name((Boosters)(int)prise) is { Length: > 0 } name ? name : prise.ToString(),
     };
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Chipfall.Engine;
-using QOR;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Framework.Scenes;
@@ -16,7 +15,6 @@ public sealed class TransitionExtensionTests : IDisposable
     public void The_first_scene_hands_over_to_the_settings_first_scene_after_its_first_frame()
     {
         using var fixture = new SceneFixture(SceneLoaderBase.zero_scene);
-        Startup.AfterFirstScene(fixture.World);
         Assert.False(SceneLoaderBase.IsLoadingLevel());
 
         fixture.Step();

@@ -1,23 +1,20 @@
 using System.Numerics;
 using Chipfall.Engine;
-using Chipfall.Progress;
 
 namespace Chipfall.Content.Art.UI;
 
 // The boosters as icons: the booster bar and its panels, the wheel's sectors and its prize popup.
 public static partial class UIArt
 {
-    public static Sprite Booster(Boosters booster) => Make("booster-" + booster, IconSize, IconSize, c =>
-    {
-        switch (booster)
-        {
-            case Boosters.Cut: DrawScissors(c); break;
-            case Boosters.FreeBomb: DrawBomb(c); break;
-            case Boosters.FreeSwitch: DrawSwitch(c); break;
-            case Boosters.Shake: DrawShake(c); break;
-            default: DrawWand(c); break;
-        }
-    });
+    public static Sprite Scissors() => Make("booster-scissors", IconSize, IconSize, DrawScissors);
+
+    public static Sprite Bomb() => Make("booster-bomb", IconSize, IconSize, DrawBomb);
+
+    public static Sprite Switch() => Make("booster-switch", IconSize, IconSize, DrawSwitch);
+
+    public static Sprite Shake() => Make("booster-shake", IconSize, IconSize, DrawShake);
+
+    public static Sprite Wand() => Make("booster-wand", IconSize, IconSize, DrawWand);
 
     static void DrawScissors(PixelCanvas c)
     {

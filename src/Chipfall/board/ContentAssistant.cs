@@ -1,24 +1,17 @@
 using System.Numerics;
-using Chipfall.Content.Templates;
 using Chipfall.Engine;
 using QOR;
 
-namespace Chipfall.Content;
+namespace Chipfall.Board;
 
 /// <summary>
 /// The catalogue of the game scene's templates by name: every piece, obstacle and effect of the board is a
-/// fresh copy of a named template. The catalogue is filled when the component is created.
+/// fresh copy of a named template. The scene fills the catalogue before the board is built.
 /// </summary>
 public sealed class ContentAssistant : SceneSingleton<ContentAssistant>
 {
     /// <summary>The last object created by a positioned request.</summary>
     public GameObject? zObj;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        BoardTemplates.Register(World.Templates);
-    }
 
     /// <summary>A new copy of the template; none (logged as an error) when the catalogue has no such name.</summary>
     public GameObject? GetItem(string key)
