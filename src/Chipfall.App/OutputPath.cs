@@ -33,7 +33,7 @@ static class OutputPath
     static string? Writable(string file) =>
         (File.GetAttributes(file) & FileAttributes.ReadOnly) != 0 ? "it is read-only" : null;
 
-    /// <summary>Makes and removes a probe file: permissions, read-only mounts and full folders all show.</summary>
+    /// <summary>Makes and removes a probe file, so permissions, read-only mounts and special folders all show.</summary>
     static string? CanCreateIn(string folder)
     {
         var probe = Path.Combine(folder, $".chipfall-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
@@ -42,9 +42,17 @@ static class OutputPath
             using var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            return e.Message;
+            return "permission denied";
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "no new file can be made in it"; // what /proc and its like answer
+        }
+        catch (IOException e)
+        {
+            return e.Message.Replace(probe, "a new file");
         }
     }
 }

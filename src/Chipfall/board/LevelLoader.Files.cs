@@ -13,11 +13,23 @@ public static partial class LevelLoader
     static byte[]? ReadCapped(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        // One byte past the cap tells a file at the cap from a longer one without reading the rest.
-        var buffer = new byte[MaxFileBytes + 1];
-        int length = 0, read;
-        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0) length += read;
-        return length > MaxFileBytes ? null : buffer[..length];
+        long size = stream.CanSeek ? stream.Length : 0;
+        if (size > MaxFileBytes) return null;
+        // Sized to the file (the map reads every level), grown should it be longer by now; one byte past the cap
+        // tells a file at the cap from a longer one without reading the rest.
+        var buffer = new byte[size + 1];
+        int length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (length > MaxFileBytes) return null;
+                Array.Resize(ref buffer, (int)Math.Min(2L * length, MaxFileBytes + 1));
+            }
+            int read = stream.Read(buffer, length, buffer.Length - length);
+            if (read == 0) return buffer[..length];
+            length += read;
+        }
     }
 
     /// <summary>Decodes the bytes (a leading byte-order mark skipped); the problem, with where it is, or null.</summary>
