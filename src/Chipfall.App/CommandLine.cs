@@ -17,8 +17,8 @@ static class CommandLine
           --data-dir DIR      where the settings store, logs and caches live
                               (default: $XDG_DATA_HOME/chipfall, else ~/.local/share/chipfall)
           --scene NAME        first scene instead of the default one
-          --level N           play level N of the catalogue (N >= 1)
-          --level-file FILE   play a level file
+          --level N           play level N of the catalogue (N >= 1), in the game scene
+          --level-file FILE   play a level file (at most 256 KiB of UTF-8); not with --level
           --autoplay N        with --level or --level-file: the autoplayer plays N sessions of that
                               level (the best move every 2 s; a win replays the level), prints the
                               tally and quits. Headless at full speed; in the window you watch it
@@ -31,6 +31,8 @@ static class CommandLine
                               in the data folder)
           --help              this text
 
+        each option is given at most once
+
         exit codes: 0 done, 1 failed (see the log), 2 bad command line, 3 bad level file
         """;
 
@@ -38,6 +40,7 @@ static class CommandLine
     public static (AppOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         var o = new AppOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -91,6 +94,8 @@ static class CommandLine
                 _ => Fail($"unknown option '{arg}'"),
             };
             if (error != null) return (null, error);
+            // a second value would silently win over the first
+            if (!given.Add(name == "-h" ? "--help" : name)) return (null, $"{name} is given twice");
 
             AppOptions Fail(string message)
             {
@@ -98,11 +103,16 @@ static class CommandLine
                 return o;
             }
         }
+        if (o.Level != null && o.LevelFile != null)
+            return (null, "--level and --level-file both name the level to play: give one of them");
         if (o.Autoplay != null && o.Level == null && o.LevelFile == null)
             return (null, "--autoplay needs a level to play: --level N or --level-file FILE");
         // the player plays sessions; any other first scene has none, and a headless run would never end
         if (o.Autoplay != null && o.Scene != null && o.Scene != GameScene.name)
             return (null, $"--autoplay plays in the game scene, not in --scene {o.Scene}");
+        // a level is played in the game scene; any other first scene would drop it unseen
+        if ((o.Level != null || o.LevelFile != null) && o.Scene != null && o.Scene != GameScene.name)
+            return (null, $"{(o.Level != null ? "--level" : "--level-file")} opens the game scene, not --scene {o.Scene}: give one of them");
         if (o.Screenshot != null && !o.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             return (null, $"--screenshot saves a PNG: the file name must end in .png, not '{o.Screenshot}'");
         return (o, null);

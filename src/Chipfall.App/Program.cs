@@ -25,6 +25,13 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        // checked now, not when the run is over and its report has nowhere to go
+        var pathProblem = (options.Report is { } report ? OutputPath.Problem("--report", report) : null)
+            ?? (options.Screenshot is { } shot ? OutputPath.Problem("--screenshot", shot) : null);
+        if (pathProblem != null) return UsageError(errors, pathProblem);
+
+        // the report counts every error of the run: before the loop, in it and after it
+        int errorsAtStart = Log.ErrorCount;
 
         using var log = new AppLog(errors, options.Verbose);
         var dataFolder = DataFolder.Resolve(options.DataDir);
@@ -42,11 +49,8 @@ public static class Program
         });
         var (setupProblem, message) = ChipfallGame.Setup(world, options.Launch(seed));
         if (setupProblem == SetupProblem.UnknownScene) return UsageError(errors, message!);
-        if (setupProblem == SetupProblem.BadLevel)
-        {
-            errors.WriteLine($"chipfall: {message}");
-            return ExitBadLevel;
-        }
+        // the loader has logged the reason, and warnings reach the console
+        if (setupProblem == SetupProblem.BadLevel) return ExitBadLevel;
 
         using var platform = OpenPlatform(options);
         if (platform == null)
@@ -62,14 +66,20 @@ public static class Program
         int? limit = options.FrameLimit ?? (player != null && options.Headless
             ? (int)Math.Min((long)options.Autoplay!.Value * AutoPlay.AutoPlayRun.FramesPerSession, int.MaxValue)
             : null);
-        int code = RunHost(new GameHost(world, platform), options, limit);
-        if (player == null) return code;
-        output.WriteLine(player.Summary);
-        if (!player.IsFinished && limit != null && options.Frames == null)
+        var host = new GameHost(world, platform);
+        int code = RunHost(host, options, limit);
+        if (player != null)
         {
-            Log.Error($"autoplay: the sessions did not end within {AutoPlay.AutoPlayRun.FramesPerSession} frames each");
-            code = ExitFailed;
+            output.WriteLine(player.Summary);
+            // a stop asked for (a signal, the window closed) ends the tally early; only the limit means stuck sessions
+            if (!player.IsFinished && host.StopReason == "frames" && options.Frames == null)
+            {
+                Log.Error($"autoplay: the sessions did not end within {AutoPlay.AutoPlayRun.FramesPerSession} frames each");
+                code = ExitFailed;
+            }
         }
+        // last, so whatever the end of the run logged is in it
+        if (options.Report != null && !RunReport.Write(host, options.Report, errorsAtStart)) code = ExitFailed;
         return code;
     }
 
@@ -102,7 +112,6 @@ public static class Program
             Log.Exception(e, "the main loop stopped");
             code = ExitFailed;
         }
-        if (options.Report != null && !RunReport.Write(host, options.Report)) code = ExitFailed;
         return code;
     }
 

@@ -12,7 +12,11 @@ public static class RunReport
     static readonly string[] FixedNames = ["frames", "scene", "seed", "backend", "stopped", "frameTimeMs", "objects", "digest", "errors"];
     static readonly JsonSerializerOptions SectionOptions = new() { WriteIndented = true };
 
-    public static string ToJson(GameHost host)
+    /// <summary>
+    /// The report as JSON. Errors are counted from <paramref name="errorsAtStart"/> (a <see cref="Log.ErrorCount"/>
+    /// taken when the run began), else from the host's making.
+    /// </summary>
+    public static string ToJson(GameHost host, int? errorsAtStart = null)
     {
         var world = host.World;
         using var buffer = new MemoryStream();
@@ -45,20 +49,20 @@ public static class RunReport
                 WriteSection(json, name, value!);
             }
             // Last, so errors raised while sections were collected are counted too.
-            json.WriteNumber("errors", host.ErrorsLogged);
+            json.WriteNumber("errors", errorsAtStart is { } start ? Log.ErrorCount - start : host.ErrorsLogged);
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
     /// <summary>Writes the report; false (logged) when the file could not be written.</summary>
-    public static bool Write(GameHost host, string path)
+    public static bool Write(GameHost host, string path, int? errorsAtStart = null)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            File.WriteAllText(path, ToJson(host));
+            File.WriteAllText(path, ToJson(host, errorsAtStart));
             Log.Info($"report written to {path}");
             return true;
         }

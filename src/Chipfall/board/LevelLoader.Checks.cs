@@ -31,13 +31,9 @@ public static partial class LevelLoader
     {
         foreach (int i in LevelCells(p))
         {
-            int chip = p.chip[i], block = p.block[i], powerup = p.powerup[i], teleport = p.teleport[i];
-            if (chip is >= 1 and <= 6 && chip > p.chipCount)
-                return $"field 'chip'{Where(i)}: code {chip} is colour index {chip - 1}, but the level has {p.chipCount} colours";
-            if (powerup > 0 && block is >= 1 and <= 4)
-                return $"field 'powerup'{Where(i)}: a special piece cannot stand in a cell with block code {block}";
-            if (powerup > 0 && chip == 9)
-                return $"field 'powerup'{Where(i)}: a special piece cannot stand in a cell with a stone";
+            // A fixed chip of a colour beyond chipCount is still one of the six colours, and a preset special piece
+            // in a crate, weed or on a stone is built as the board builds them (see the levels README): both stand.
+            int teleport = p.teleport[i];
             if (teleport > 0 && CheckTeleport(p, i, teleport) is { } problem)
                 return $"field 'teleport'{Where(i)}: {problem}";
         }

@@ -7,6 +7,9 @@ public static partial class LevelLoader
 {
     const int Unbounded = int.MaxValue;
 
+    /// <summary>The fewest colours a level may have.</summary>
+    public const int MinChipCount = 3;
+
     /// <summary>Every field of a level file, in the record's declaration order (the order files are written in).</summary>
     static readonly LevelField[] Fields =
     [
@@ -16,7 +19,9 @@ public static partial class LevelLoader
         new IntField("level", false, 0, Unbounded, p => p.level, (p, v) => p.level = v),
         new IntField("width", true, 1, LevelProfile.maxSize, p => p.width, (p, v) => p.width = v),
         new IntField("height", true, 1, LevelProfile.maxSize, p => p.height, (p, v) => p.height = v),
-        new IntField("chipCount", true, 1, LevelProfile.ColorCount, p => p.chipCount, (p, v) => p.chipCount = v),
+        // With one or two colours every refill makes lines, so a session would cascade for ever.
+        new IntField("chipCount", true, MinChipCount, LevelProfile.ColorCount, p => p.chipCount, (p, v) => p.chipCount = v,
+            " (fewer than 3 colours cascade without end)"),
         new IntField("targetColorCount", false, 0, Unbounded, p => p.targetColorCount, (p, v) => p.targetColorCount = v),
         new IntField("targetSugarDropsCount", false, 0, Unbounded, p => p.targetSugarDropsCount, (p, v) => p.targetSugarDropsCount = v),
         new IntField("firstStarScore", true, 0, Unbounded, p => p.firstStarScore, (p, v) => p.firstStarScore = v),

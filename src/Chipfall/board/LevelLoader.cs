@@ -28,6 +28,10 @@ public static partial class LevelLoader
     /// <summary>File name of shipped level <paramref name="number"/>: level_007.json.</summary>
     public static string FileName(int number) => $"level_{number:000}.json";
 
+    /// <summary>
+    /// Reads a level file. Only a regular file of at most <see cref="MaxFileBytes"/> in UTF-8 is read: a pipe
+    /// would wait for a writer for ever and a device such as /dev/zero never ends.
+    /// </summary>
     public static LevelLoadResult LoadFile(string path)
     {
         string name = Path.GetFileName(path);
@@ -35,7 +39,12 @@ public static partial class LevelLoader
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            if (Directory.Exists(path)) return Reject($"{name}: a folder, not a level file ({path})");
+            if (!File.Exists(path)) return Reject($"{name}: file not found ({path})");
+            if (NotRegularFile(path) is { } kind) return Reject($"{name}: {kind} ({path})");
+            var bytes = ReadCapped(path);
+            if (bytes == null) return Reject($"{name}: larger than {MaxFileBytes / 1024} KiB, too large for a level file ({path})");
+            if (DecodeUtf8(bytes, out json) is { } problem) return Reject($"{name}: not UTF-8 text: {problem}");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

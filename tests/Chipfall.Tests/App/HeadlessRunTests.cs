@@ -56,6 +56,18 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void TheReportGoesIntoFoldersMadeForIt()
+    {
+        using var data = new TempFolder();
+        var report = Path.Combine(data.Path, "runs", "today", "report.json");
+
+        var run = AppProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path, "--report", report]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Equal(2, (int)JsonNode.Parse(File.ReadAllText(report))!["frames"]!);
+    }
+
+    [Fact]
     public void WithoutFramesHeadlessStopsAtTheDefaultAndSkipsTheScreenshot()
     {
         using var data = new TempFolder();

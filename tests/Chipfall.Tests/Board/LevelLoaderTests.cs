@@ -24,7 +24,7 @@ public class LevelLoaderTests
     /// The small level with the fields of <paramref name="changes"/> put in. A null value removes the field;
     /// a key "layer[i]" changes entry i of that layer only.
     /// </summary>
-    static string SmallLevelWith(string changes)
+    internal static string SmallLevelWith(string changes)
     {
         var level = JsonNode.Parse(SmallLevel)!.AsObject();
         foreach (var (key, value) in JsonNode.Parse(changes)!.AsObject().ToArray())
@@ -158,7 +158,9 @@ public class LevelLoaderTests
         { """{"width": 13}""", "field 'width': must be 1..12, found 13" },
         { """{"height": 0}""", "field 'height': must be 1..12, found 0" },
         { """{"height": "3"}""", "field 'height': expected a whole number, found \"3\"" },
-        { """{"chipCount": 7}""", "field 'chipCount': must be 1..6, found 7" },
+        { """{"chipCount": 7}""", "field 'chipCount': must be 3..6 (fewer than 3 colours cascade without end), found 7" },
+        { """{"chipCount": 2}""", "field 'chipCount': must be 3..6 (fewer than 3 colours cascade without end), found 2" },
+        { """{"chipCount": 1}""", "field 'chipCount': must be 3..6" },
         { """{"chipCount": 2.5}""", "field 'chipCount': expected a whole number, found 2.5" },
         { """{"target": 5}""", "field 'target': must be 0..4 (0 Score" },
         { """{"limitation": -1}""", "field 'limitation': must be 0..1" },
@@ -172,7 +174,6 @@ public class LevelLoaderTests
         { """{"blocks": []}""", "field 'blocks' is not a level field" },
         { """{"block[29]": 9}""", "field 'block' index 29 (x 5, y 2): code 9 is not a block code (0..5)" },
         { """{"chip[1]": 7}""", "field 'chip' index 1 (x 1, y 0): code 7 is not a chip code" },
-        { """{"chip[13]": 5}""", "field 'chip' index 13 (x 1, y 1): code 5 is colour index 4, but the level has 3 colours" },
         { """{"jelly[140]": 3}""", "field 'jelly' index 140 (x 8, y 11): code 3 is not a jelly layer count (0..2)" },
         { """{"powerup[0]": 6}""", "field 'powerup' index 0 (x 0, y 0): code 6 is not a powerup code (0..5)" },
         { """{"slot[2]": 2}""", "field 'slot' index 2 (x 2, y 0): expected 0 or 1, found 2" },
@@ -185,8 +186,6 @@ public class LevelLoaderTests
         { """{"teleport[0]": 6}""", "field 'teleport' index 0 (x 0, y 0): id 6 names (x 5, y 0), outside the 3 × 3 level" },
         { """{"teleport[0]": 14, "slot[13]": 0}""", "id 14 names (x 1, y 1), which is not a cell of the level" },
         { """{"teleport[12]": 13}""", "field 'teleport' index 12 (x 0, y 1): id 13 names (x 0, y 1), its own cell" },
-        { """{"powerup[13]": 1, "block[13]": 4}""", "field 'powerup' index 13 (x 1, y 1): a special piece cannot stand in a cell with block code 4" },
-        { """{"powerup[13]": 1, "chip[13]": 9}""", "a special piece cannot stand in a cell with a stone" },
         { """{"generator[0]": 0, "generator[1]": 0, "generator[2]": 0, "generator[14]": 1, "slot[14]": 0}""", "field 'generator': no cell of the level generates chips" },
         { """{"target": 1}""", "field 'jelly': the Jelly goal needs at least one cell with jelly" },
         { """{"target": 2, "block[4]": 5}""", "field 'block': the Block goal needs at least one block (codes 1..3)" },
