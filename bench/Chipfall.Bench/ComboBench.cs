@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Session;
 
 namespace Chipfall.Bench;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Chipfall.Content.Scenes;
+using QOR.SceneManagement;
 
 namespace Chipfall.App;
 

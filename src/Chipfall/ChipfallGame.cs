@@ -5,6 +5,7 @@ using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Session;
 using QOR;
+using QOR.SceneManagement;
 
 namespace Chipfall;
 

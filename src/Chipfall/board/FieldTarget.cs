@@ -1,3 +1,5 @@
+using Chipfall.Pieces;
+
 namespace Chipfall.Board;
 
 /// <summary>A level's goal. The numbers are stored in level files.</summary>

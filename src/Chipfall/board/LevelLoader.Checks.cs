@@ -1,3 +1,5 @@
+using Chipfall.Pieces;
+
 namespace Chipfall.Board;
 
 public static partial class LevelLoader

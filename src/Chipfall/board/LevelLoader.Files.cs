@@ -1,5 +1,8 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Chipfall.Board;
+
+namespace Chipfall.Board;
 
 public static partial class LevelLoader
 {

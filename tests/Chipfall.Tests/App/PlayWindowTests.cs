@@ -11,6 +11,7 @@ using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 using Chipfall.Session;
 using Chipfall.Tests.Screens;
+using QOR.SceneManagement;
 
 namespace Chipfall.Tests.App;
 

@@ -1,4 +1,5 @@
 using Chipfall.Board;
+using Chipfall.Pieces;
 using static Chipfall.Tests.Board.TestLevels;
 
 namespace Chipfall.Tests.Board;

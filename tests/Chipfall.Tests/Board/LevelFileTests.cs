@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Chipfall.Board;
 
 namespace Chipfall.Tests.Board;
 

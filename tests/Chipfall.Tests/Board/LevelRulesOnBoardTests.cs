@@ -1,3 +1,6 @@
+using Chipfall.Board;
+using Chipfall.Pieces;
+
 namespace Chipfall.Tests.Board;
 
 /// <summary>Levels the file format allows and the loader takes: each is built on a real board that settles soundly.</summary>

@@ -1,4 +1,5 @@
 using Chipfall.Board;
+using Chipfall.Pieces;
 
 namespace Chipfall.Tests.Board;
 

@@ -2,6 +2,7 @@ using Chipfall.Board;
 using Chipfall.Booster;
 using Chipfall.Engine;
 using Chipfall.Progress;
+using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 

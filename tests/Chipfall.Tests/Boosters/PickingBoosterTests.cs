@@ -1,4 +1,5 @@
 using Chipfall.Board;
+using Chipfall.Pieces;
 using Chipfall.Progress;
 using Chipfall.Session;
 using Chipfall.Tests.Board;

@@ -3,6 +3,7 @@ using Chipfall.Board;
 using Chipfall.Content.Art;
 using Chipfall.Content.Templates;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 
 namespace Chipfall.Tests.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chipfall.Engine;
+using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Engine;
 

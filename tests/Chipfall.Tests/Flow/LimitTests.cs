@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Progress;
 using Chipfall.Screens.Game;
 using Chipfall.Screens.Hud;

@@ -1,5 +1,6 @@
 using Chipfall.Engine;
 using QOR;
+using QOR.SceneManagement;
 using QOR.Services;
 
 namespace Chipfall.Tests.Framework;

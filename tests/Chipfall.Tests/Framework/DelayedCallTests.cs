@@ -1,3 +1,4 @@
+using QOR.SceneManagement;
 using QOR.Services;
 
 namespace Chipfall.Tests.Framework;

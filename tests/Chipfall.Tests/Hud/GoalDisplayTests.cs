@@ -1,4 +1,5 @@
 using Chipfall.Board;
+using Chipfall.Pieces;
 using Chipfall.Screens.Hud;
 using Chipfall.Screens.Kit;
 using Chipfall.Tests.Board;

@@ -1,4 +1,5 @@
 using Chipfall.Board;
+using Chipfall.Screens.Hud;
 using Chipfall.Tests.Play;
 
 namespace Chipfall.Tests.Hud;

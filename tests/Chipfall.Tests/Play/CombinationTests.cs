@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Pieces;
 using Chipfall.Pieces.Combinations;
 using Chipfall.Session;

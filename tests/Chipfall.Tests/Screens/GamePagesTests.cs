@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Screens.Game;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Progress;
 using Chipfall.Session;
 using Chipfall.Tests.Board;

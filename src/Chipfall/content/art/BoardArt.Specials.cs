@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 
 namespace Chipfall.Content.Art;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 
 namespace Chipfall.Content.Art;
 

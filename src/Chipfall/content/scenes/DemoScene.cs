@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Screens.Kit;
+using QOR.SceneManagement;
 
 namespace Chipfall.Content.Scenes;
 

@@ -7,6 +7,7 @@ using Chipfall.Engine;
 using Chipfall.Screens.Game;
 using Chipfall.Screens.Hud;
 using Chipfall.Session;
+using QOR.SceneManagement;
 
 namespace Chipfall.Content.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chipfall.Content.Art;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Screens.Kit;
 
 namespace Chipfall.Content.Splash;

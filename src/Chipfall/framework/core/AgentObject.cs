@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Engine;
 using QOR.Services;
 

@@ -1,3 +1,5 @@
+using Chipfall.Board;
+
 namespace QOR.SceneManagement;
 
 /// <summary>Marks a text field that holds a scene name; it changes nothing at run time.</summary>

@@ -1,5 +1,6 @@
 using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Progress;
 using Chipfall.Session;
 
