@@ -24,7 +24,7 @@ public class MatchShapeTests
         string shape, string[] rows, int ax, int ay, int bx, int by)
     {
         var kinds = new List<string>();
-        for (int seed = 1; seed <= 40; seed++)
+        foreach (int seed in Spread.Seeds(40))
         {
             using var f = BoardFixture.Settled(Level(rows).NoGenerators().Colors(3), seed);
             f.PlayerSwap(ax, ay, bx, by);

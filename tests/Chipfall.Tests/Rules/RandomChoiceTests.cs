@@ -18,7 +18,7 @@ public class RandomChoiceTests
     public void A_generator_makes_each_colour_of_the_level_about_as_often()
     {
         var made = new List<int>();
-        for (int seed = 1; seed <= 6; seed++)
+        foreach (int seed in Spread.Seeds(6))
         {
             using var f = BoardFixture.Build(Level("-").Colors(4), seed);
             int start = made.Count;
@@ -45,7 +45,7 @@ public class RandomChoiceTests
     {
         string[] kinds = [nameof(SimpleBomb), nameof(CrossBomb), nameof(VerticalBomb), nameof(HorisontalBomb)];
         var made = new List<string>();
-        for (int seed = 1; seed <= 6; seed++)
+        foreach (int seed in Spread.Seeds(6))
         {
             var level = Quiet(9, 9);
             level.moveCount = 45;
@@ -64,7 +64,7 @@ public class RandomChoiceTests
     public void A_colour_bomb_placed_in_an_empty_cell_takes_each_colour_of_the_level_about_as_often()
     {
         var colours = new List<int>();
-        for (int seed = 1; seed <= 60; seed++)
+        foreach (int seed in Spread.Seeds(60))
         {
             using var f = BoardFixture.Build(Level("-").NoGenerators().Colors(3).Powerup(0, 0, 5), seed);
             var bomb = f.ChipAt(0, 0)!;

@@ -58,7 +58,7 @@ public class SlideTests
     public void With_both_sides_open_each_side_wins_about_half_the_time()
     {
         var sides = new List<string>();
-        for (int seed = 1; seed <= 40; seed++)
+        foreach (int seed in Spread.Seeds(40))
         {
             using var f = BoardFixture.Settled(Board("a piece"), seed);
             sides.Add(f.ChipAt(0, 0) != null ? "left" : f.ChipAt(2, 0) != null ? "right" : "none");

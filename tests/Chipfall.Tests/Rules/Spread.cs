@@ -10,6 +10,12 @@ static class Spread
     // Critical values of chi-square at p = 0.001 for 1 to 5 degrees of freedom.
     static readonly double[] critical = [10.83, 13.82, 16.27, 18.47, 20.52];
 
+    /// <summary>
+    /// <paramref name="count"/> fixed seeds spread far apart: the random source of nearby seeds starts with related
+    /// draws, which would lean every count the same way.
+    /// </summary>
+    public static IEnumerable<int> Seeds(int count) => Enumerable.Range(0, count).Select(i => 1 + 7919 * i);
+
     public static double ChiSquare(IReadOnlyList<int> counts)
     {
         double expected = counts.Sum() / (double)counts.Count;
