@@ -16,7 +16,7 @@ static class Spread
     /// </summary>
     public static IEnumerable<int> Seeds(int count) => Enumerable.Range(0, count).Select(i => 1 + 7919 * i);
 
-    public static double ChiSquare(IReadOnlyList<int> counts)
+    static double ChiSquare(IReadOnlyList<int> counts)
     {
         double expected = counts.Sum() / (double)counts.Count;
         return counts.Sum(c => (c - expected) * (c - expected) / expected);
