@@ -2,7 +2,6 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 using Chipfall.Session;
 
 namespace Chipfall.Bench;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Chipfall.Engine;
-using Chipfall.Screens.Kit;
 
 namespace Chipfall.Bench;
 

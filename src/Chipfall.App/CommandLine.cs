@@ -1,6 +1,5 @@
 using System.Globalization;
 using Chipfall.Content.Scenes;
-using QOR.SceneManagement;
 
 namespace Chipfall.App;
 

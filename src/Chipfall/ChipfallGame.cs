@@ -5,7 +5,6 @@ using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Session;
 using QOR;
-using QOR.SceneManagement;
 
 namespace Chipfall;
 

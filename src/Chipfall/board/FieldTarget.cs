@@ -1,5 +1,3 @@
-using Chipfall.Pieces;
-
 namespace Chipfall.Board;
 
 /// <summary>A level's goal. The numbers are stored in level files.</summary>

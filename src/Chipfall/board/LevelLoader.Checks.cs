@@ -1,5 +1,3 @@
-using Chipfall.Pieces;
-
 namespace Chipfall.Board;
 
 public static partial class LevelLoader

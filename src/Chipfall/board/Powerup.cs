@@ -1,5 +1,3 @@
-using Chipfall.Pieces;
-
 namespace Chipfall.Board;
 
 /// <summary>The special pieces. Level files use their own preset codes, not these numbers.</summary>

@@ -11,7 +11,6 @@ using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 using Chipfall.Session;
 using Chipfall.Tests.Screens;
-using QOR.SceneManagement;
 
 namespace Chipfall.Tests.App;
 

@@ -1,5 +1,4 @@
 using Chipfall.Board;
-using Chipfall.Pieces;
 using static Chipfall.Tests.Board.TestLevels;
 
 namespace Chipfall.Tests.Board;

@@ -1,5 +1,4 @@
 using Chipfall.Board;
-using Chipfall.Pieces;
 
 namespace Chipfall.Tests.Board;
 

@@ -2,7 +2,6 @@ using Chipfall.Board;
 using Chipfall.Booster;
 using Chipfall.Engine;
 using Chipfall.Progress;
-using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 

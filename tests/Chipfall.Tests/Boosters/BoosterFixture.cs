@@ -5,7 +5,6 @@ using Chipfall.Engine;
 using Chipfall.Pieces;
 using Chipfall.Progress;
 using Chipfall.Screens.Hud;
-using Chipfall.Screens.Kit;
 using Chipfall.Screens.Pages;
 using Chipfall.Session;
 using Chipfall.Tests.Board;

@@ -4,7 +4,6 @@ using Chipfall.Board;
 using Chipfall.Content.Art;
 using Chipfall.Content.Templates;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 using Xunit.Abstractions;
 
 namespace Chipfall.Tests.Content;

@@ -3,7 +3,6 @@ using Chipfall.Board;
 using Chipfall.Content.Art;
 using Chipfall.Content.Templates;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 
 namespace Chipfall.Tests.Content;
 

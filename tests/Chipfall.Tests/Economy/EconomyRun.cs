@@ -1,6 +1,5 @@
 using Chipfall.Engine;
 using Chipfall.Progress;
-using Chipfall.Screens.Hud;
 using Chipfall.Tests.App;
 
 namespace Chipfall.Tests.Economy;

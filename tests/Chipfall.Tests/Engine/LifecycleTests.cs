@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chipfall.Engine;
-using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Engine;
 

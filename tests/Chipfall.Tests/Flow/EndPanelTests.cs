@@ -4,7 +4,6 @@ using Chipfall.Content.Art.UI;
 using Chipfall.Progress;
 using Chipfall.Screens.Game;
 using Chipfall.Session;
-using QOR.SceneManagement;
 using static Chipfall.Tests.Flow.FlowLevels;
 
 namespace Chipfall.Tests.Flow;

@@ -1,4 +1,3 @@
-using Chipfall.Board;
 using Chipfall.Progress;
 using Chipfall.Screens.Game;
 using Chipfall.Screens.Hud;

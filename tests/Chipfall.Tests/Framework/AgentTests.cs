@@ -1,6 +1,5 @@
 using Chipfall.Engine;
 using QOR;
-using QOR.SceneManagement;
 using QOR.Services;
 
 namespace Chipfall.Tests.Framework;

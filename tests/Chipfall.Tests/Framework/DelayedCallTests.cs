@@ -1,4 +1,3 @@
-using QOR.SceneManagement;
 using QOR.Services;
 
 namespace Chipfall.Tests.Framework;

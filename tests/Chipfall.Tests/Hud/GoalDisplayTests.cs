@@ -1,5 +1,4 @@
 using Chipfall.Board;
-using Chipfall.Pieces;
 using Chipfall.Screens.Hud;
 using Chipfall.Screens.Kit;
 using Chipfall.Tests.Board;

@@ -1,5 +1,4 @@
 using Chipfall.Board;
-using Chipfall.Screens.Hud;
 using Chipfall.Tests.Play;
 
 namespace Chipfall.Tests.Hud;

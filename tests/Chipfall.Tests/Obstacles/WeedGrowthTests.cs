@@ -1,4 +1,3 @@
-using Chipfall.Board;
 using Chipfall.Pieces;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;

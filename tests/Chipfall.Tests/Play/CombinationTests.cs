@@ -1,4 +1,3 @@
-using Chipfall.Board;
 using Chipfall.Pieces;
 using Chipfall.Pieces.Combinations;
 using Chipfall.Session;

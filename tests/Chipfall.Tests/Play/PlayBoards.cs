@@ -1,5 +1,4 @@
 using Chipfall.Board;
-using Chipfall.Pieces;
 using Chipfall.Session;
 using Chipfall.Tests.Board;
 

@@ -1,3 +1,4 @@
+using Chipfall.Board;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Play.PlayBoards;
 using static Chipfall.Tests.Rules.RuleBoards;

@@ -1,4 +1,6 @@
+using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;
 using static Chipfall.Tests.Play.PlayBoards;

@@ -1,3 +1,4 @@
+using Chipfall.Pieces;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;
 using static Chipfall.Tests.Rules.RuleBoards;

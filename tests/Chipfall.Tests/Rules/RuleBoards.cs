@@ -1,3 +1,5 @@
+using Chipfall.Board;
+using Chipfall.Pieces;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;
 

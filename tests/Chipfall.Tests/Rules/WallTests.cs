@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Rules.RuleBoards;

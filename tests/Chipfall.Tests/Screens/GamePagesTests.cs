@@ -1,4 +1,3 @@
-using Chipfall.Board;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Screens.Game;

@@ -5,7 +5,6 @@ using Chipfall.Engine;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 using Chipfall.Session;
-using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Screens;
 

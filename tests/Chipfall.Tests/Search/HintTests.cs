@@ -1,5 +1,4 @@
 using System.Numerics;
-using Chipfall.Board;
 using Chipfall.Progress;
 using Chipfall.Session;
 using Chipfall.Tests.Board;

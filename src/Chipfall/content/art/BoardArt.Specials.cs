@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 
 namespace Chipfall.Content.Art;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 
 namespace Chipfall.Content.Art;
 

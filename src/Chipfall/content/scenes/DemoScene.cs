@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 using Chipfall.Screens.Kit;
-using QOR.SceneManagement;
 
 namespace Chipfall.Content.Scenes;
 

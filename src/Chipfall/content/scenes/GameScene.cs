@@ -7,7 +7,6 @@ using Chipfall.Engine;
 using Chipfall.Screens.Game;
 using Chipfall.Screens.Hud;
 using Chipfall.Session;
-using QOR.SceneManagement;
 
 namespace Chipfall.Content.Scenes;
 

@@ -3,12 +3,10 @@ using Chipfall.Board;
 using Chipfall.Content.Art;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Menu;
 using Chipfall.Screens.Pages;
 using QOR;
-using QOR.SceneManagement;
 
 namespace Chipfall.Content.Scenes;
 

@@ -5,7 +5,6 @@ using Chipfall.Engine;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
-using QOR.SceneManagement;
 
 namespace Chipfall.Content.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Chipfall.Content.Art;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 using Chipfall.Screens.Kit;
 
 namespace Chipfall.Content.Splash;

@@ -1,4 +1,3 @@
-using Chipfall.Board;
 using Chipfall.Engine;
 using QOR.Services;
 

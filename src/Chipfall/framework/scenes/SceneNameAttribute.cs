@@ -1,5 +1,3 @@
-using Chipfall.Board;
-
 namespace QOR.SceneManagement;
 
 /// <summary>Marks a text field that holds a scene name; it changes nothing at run time.</summary>

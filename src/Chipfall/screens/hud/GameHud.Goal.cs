@@ -3,7 +3,6 @@ using Chipfall.Board;
 using Chipfall.Content.Art;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 using Chipfall.Screens.Kit;
 
 namespace Chipfall.Screens.Hud;

@@ -1,6 +1,5 @@
 using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Pieces;
 using Chipfall.Progress;
 using Chipfall.Session;
 
