@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Chipfall.Engine;
+
+namespace Chipfall.Tests.Engine;
+
+/// <summary>
+/// A fresh data folder for one settings store test, the log lines about it, and the child processes
+/// it started; all cleaned up afterwards, recovery files and immutable flags included.
+/// </summary>
+public abstract class SettingsStoreFixture : IDisposable
+{
+    readonly List<(LogLevel Level, string Message)> logged = new();
+    readonly Action<LogLevel, string> sink;
+
+    protected SettingsStoreFixture()
+    {
+        // Other tests log at the same time: keep only lines about this test's folder.
+        sink = (level, message) =>
+        {
+            if (!message.Contains(Folder)) return;
+            lock (logged) logged.Add((level, message));
+        };
+        Log.AddSink(sink);
+    }
+
+    protected string Folder { get; } = Path.Combine(Path.GetTempPath(), "chipfall-settings-tests", Guid.NewGuid().ToString("N"));
+
+    protected string DbPath => Path.Combine(Folder, SqliteSettingsStore.FileName);
+
+    protected List<Process> Children { get; } = new();
+
+    protected List<string> Logged(LogLevel level)
+    {
+        lock (logged) return logged.Where(line => line.Level == level).Select(line => line.Message).ToList();
+    }
+
+    public void Dispose()
+    {
+        foreach (var child in Children)
+        {
+            if (!child.HasExited) child.Kill();
+            child.WaitForExit();
+            child.Dispose();
+        }
+        Log.RemoveSink(sink);
+        foreach (string path in new[] { Folder, Folder + ".gone" })
+        {
+            if (File.Exists(path)) File.Delete(path);
+            if (!Directory.Exists(path)) continue;
+            if (Immutable.WhyNot == null) Immutable.Set(path, false, recursive: true);
+            Directory.Delete(path, recursive: true);
+        }
+        foreach (string recovery in SettingsRecovery.Places(DbPath).Where(File.Exists)) File.Delete(recovery);
+    }
+}
