@@ -35,7 +35,8 @@ static class SettingsFiles
         try
         {
             int moved = 0;
-            return FileControl(db, "main", FcntlHasMoved, ref moved) == raw.SQLITE_OK && moved != 0;
+            // No name is the main database; a name would be marshalled on every commit.
+            return FileControl(db, IntPtr.Zero, FcntlHasMoved, ref moved) == raw.SQLITE_OK && moved != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -70,5 +71,5 @@ static class SettingsFiles
     }
 
     [DllImport("e_sqlite3", EntryPoint = "sqlite3_file_control", ExactSpelling = true)]
-    static extern int FileControl(sqlite3 db, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int op, ref int value);
+    static extern int FileControl(sqlite3 db, IntPtr name, int op, ref int value);
 }

@@ -13,10 +13,9 @@ static class Immutable
     /// <summary>Why immutable files cannot be made on this machine, or null when they can.</summary>
     public static string? WhyNot => Missing.Value;
 
-    public static void Set(string path, bool on, bool recursive = false)
+    public static void Set(string path, bool on)
     {
         var info = new ProcessStartInfo("chattr") { RedirectStandardError = true };
-        if (recursive) info.ArgumentList.Add("-R");
         info.ArgumentList.Add(on ? "+i" : "-i");
         info.ArgumentList.Add(path);
         using var chattr = Process.Start(info)!;

@@ -50,7 +50,7 @@ public sealed class SettingsRecoveryTests : SettingsStoreFixture
             store.SetInt("old", 1);
             store.SetInt("reset", 1);
         }
-        // A folder where SQLite keeps its index: the file can only be read as it is on disk.
+        // A folder where SQLite keeps its index: the file reads, but every commit fails.
         Directory.CreateDirectory(DbPath + "-shm");
         using (var store = new SqliteSettingsStore(Folder))
         {
@@ -63,7 +63,7 @@ public sealed class SettingsRecoveryTests : SettingsStoreFixture
 
         using var reopened = new SqliteSettingsStore(Folder);
         Assert.Equal((false, 2, 3), (reopened.HasKey("old"), reopened.GetInt("reset"), reopened.GetInt("after")));
-        Assert.Equal(2, Logged(LogLevel.Error).Count); // at the failed open and at its end; none at the next start
+        Assert.Equal(2, Logged(LogLevel.Error).Count); // at the first failed commit and at the end; none at the next start
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public sealed class SettingsStoreFaultTests : SettingsStoreFixture
         Assert.Equal((1, "a", 2), (reopened.GetInt("early"), reopened.GetString("name"), reopened.GetInt("late")));
         if (loss == Loss.ReplacedByAnotherStore) Assert.Equal(7, reopened.GetInt("foreign")); // not ours to drop
         // What was moved away is whole: the log it left behind was folded into it first.
-        if (loss == Loss.FileMovedAway) Assert.Equal("1", ReadRaw(Folder + ".gone", "early"));
+        if (loss == Loss.FileMovedAway) Assert.Equal("1", ReadRaw(Path.Combine(Folder, "moved.db"), "early"));
     }
 
     void TakeAway(Loss loss)
@@ -56,7 +56,7 @@ public sealed class SettingsStoreFaultTests : SettingsStoreFixture
                 File.Delete(DbPath); // its -wal and -shm stay
                 break;
             case Loss.FileMovedAway:
-                File.Move(DbPath, Folder + ".gone");
+                File.Move(DbPath, Path.Combine(Folder, "moved.db")); // its -wal and -shm stay
                 break;
             case Loss.ReplacedByAnotherStore:
                 string other = Path.Combine(Folder, "other");
@@ -149,7 +149,7 @@ public sealed class SettingsStoreFaultTests : SettingsStoreFixture
             store.SetInt("old", 1);
             store.SetInt("kept", 3);
         }
-        Immutable.Set(what == Unwritable.File ? DbPath : Folder, true);
+        SetImmutable(what == Unwritable.File ? DbPath : Folder, true);
         using (var store = new SqliteSettingsStore(Folder))
         {
             Assert.False(store.IsPersistent);
@@ -164,7 +164,7 @@ public sealed class SettingsStoreFaultTests : SettingsStoreFixture
         string recovery = SettingsRecovery.Places(DbPath)[recoveryPlace];
         Assert.Equal(2, Logged(LogLevel.Error).Count);
         Assert.Contains($"written to {recovery}", Logged(LogLevel.Error)[1]);
-        Immutable.Set(what == Unwritable.File ? DbPath : Folder, false);
+        SetImmutable(what == Unwritable.File ? DbPath : Folder, false);
 
         for (int start = 0; start < 2; start++)
         {

@@ -10,6 +10,7 @@ namespace Chipfall.Tests.Engine;
 public abstract class SettingsStoreFixture : IDisposable
 {
     readonly List<(LogLevel Level, string Message)> logged = new();
+    readonly List<string> immutable = new();
     readonly Action<LogLevel, string> sink;
 
     protected SettingsStoreFixture()
@@ -29,6 +30,13 @@ public abstract class SettingsStoreFixture : IDisposable
 
     protected List<Process> Children { get; } = new();
 
+    /// <summary>Makes <paramref name="path"/> unwritable, even for root, or writable again.</summary>
+    protected void SetImmutable(string path, bool on)
+    {
+        Immutable.Set(path, on);
+        if (on) immutable.Add(path);
+    }
+
     protected List<string> Logged(LogLevel level)
     {
         lock (logged) return logged.Where(line => line.Level == level).Select(line => line.Message).ToList();
@@ -43,13 +51,9 @@ public abstract class SettingsStoreFixture : IDisposable
             child.Dispose();
         }
         Log.RemoveSink(sink);
+        foreach (string path in immutable) Immutable.Set(path, false);
         foreach (string path in new[] { Folder, Folder + ".gone" })
-        {
-            if (File.Exists(path)) File.Delete(path);
-            if (!Directory.Exists(path)) continue;
-            if (Immutable.WhyNot == null) Immutable.Set(path, false, recursive: true);
-            Directory.Delete(path, recursive: true);
-        }
+            if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
         foreach (string recovery in SettingsRecovery.Places(DbPath).Where(File.Exists)) File.Delete(recovery);
     }
 }
