@@ -44,7 +44,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     /// </summary>
     public bool IsPersistent => database != null;
 
-    /// <summary>Whether written values are still waiting for a commit (one failed, or the frame has not ended).</summary>
+    /// <summary>Whether written values are still waiting for a commit (one failed, the file cannot be written, or the frame has not ended).</summary>
     public bool HasUnsavedChanges => pending.Count > 0 || pendingClear;
 
     public override void Save() => Commit();

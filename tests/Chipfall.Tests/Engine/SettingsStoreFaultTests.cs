@@ -99,11 +99,16 @@ public sealed class SettingsStoreFaultTests : SettingsStoreFixture
     [Fact]
     public async Task FolderMovedAwayUnderARunningGameLosesNothing()
     {
-        const int Frames = 400;
+        const int Frames = 1000;
         var probe = await SettingsStoreProbe.Start(Children, Folder, "p", Frames, pauseMs: 1);
         probe.StandardInput.WriteLine("go");
-        for (int claimed = 0; claimed < 100;)
-            claimed = int.Parse(await probe.StandardOutput.ReadLineAsync().WaitAsync(SettingsStoreProbe.Timeout) ?? "0");
+        // Taken away a few frames in, while the probe goes on writing.
+        for (int claimed = 0; claimed < 50;)
+        {
+            string? line = await probe.StandardOutput.ReadLineAsync().WaitAsync(SettingsStoreProbe.Timeout);
+            if (line == null) Assert.Fail("the probe stopped early: " + await probe.StandardError.ReadToEndAsync());
+            claimed = int.Parse(line);
+        }
         Directory.Move(Folder, Folder + ".gone");
         Directory.Delete(Folder + ".gone", recursive: true);
 
