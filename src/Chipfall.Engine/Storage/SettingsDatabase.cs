@@ -6,21 +6,27 @@ namespace Chipfall.Engine;
 /// <summary>
 /// The settings file: one row per key in a SQLite database in WAL mode, so that several running
 /// instances can read and write it at once. A file that is not a readable settings database is moved
-/// aside (with its -wal and -shm) and replaced by an empty one.
+/// aside (with its -wal and -shm) and replaced by an empty one; a file that can be read but not written
+/// is read and left alone.
 /// </summary>
 sealed class SettingsDatabase : IDisposable
 {
     // How long a commit waits for another instance's write to finish before giving up.
     const int BusyTimeoutMs = 50;
     const string Layout = "key,kind,value";
+    const string CreateTable = "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID";
+    // Every SQLite file starts with a header this long, so a shorter one was cut off.
+    const int HeaderSize = 100;
 
+    readonly string path;
     readonly SqliteConnection connection;
     readonly SqliteCommand upsert;
     readonly SqliteCommand delete;
     readonly SqliteCommand deleteAll;
 
-    SettingsDatabase(SqliteConnection connection)
+    SettingsDatabase(string path, SqliteConnection connection)
     {
+        this.path = path;
         this.connection = connection;
         upsert = Prepare("INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ($key, $kind, $value)", "$key", "$kind", "$value");
         delete = Prepare("DELETE FROM prefs WHERE key = $key", "$key");
@@ -29,10 +35,12 @@ sealed class SettingsDatabase : IDisposable
 
     /// <summary>
     /// Opens the file at <paramref name="path"/> and reads every value in it, replacing a damaged file
-    /// with a fresh one. Returns null, with an error logged, when no file can be used at all.
+    /// with a fresh one. Returns null, with an error logged and the reason in <paramref name="problem"/>,
+    /// when the file cannot be written; whatever could still be read from it is in <paramref name="values"/>.
     /// </summary>
-    public static SettingsDatabase? Open(string path, Dictionary<string, SettingValue> values)
+    public static SettingsDatabase? Open(string path, Dictionary<string, SettingValue> values, out string? problem)
     {
+        problem = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -43,13 +51,18 @@ sealed class SettingsDatabase : IDisposable
             catch (Exception e) when (IsDamage(e))
             {
                 values.Clear();
-                MoveAside(path, e);
+                SettingsFiles.MoveAside(path, e);
                 return OpenChecked(path, values);
             }
         }
         catch (Exception e)
         {
-            Log.Error($"Settings file {path} cannot be used ({e.Message}); settings are kept in memory for this run");
+            problem = e.Message;
+            values.Clear();
+            if (ReadOnly(path, values) is { } missing)
+                Log.Error($"Settings file {path} cannot be written ({e.Message}); its settings were read{missing}, and this run's changes are kept in memory");
+            else
+                Log.Error($"Settings file {path} cannot be used ({e.Message}); settings are kept in memory for this run");
             return null;
         }
     }
@@ -61,18 +74,6 @@ sealed class SettingsDatabase : IDisposable
 
     /// <summary>Whether <paramref name="e"/> says another connection holds the write lock.</summary>
     public static bool IsBusy(Exception e) => e is SqliteException { SqliteErrorCode: raw.SQLITE_BUSY };
-
-    /// <summary>Moves a damaged file and its companions to the first free settings.db.damaged-N.</summary>
-    public static void MoveAside(string path, Exception reason)
-    {
-        int n = 1;
-        while (File.Exists($"{path}.damaged-{n}")) n++;
-        string aside = $"{path}.damaged-{n}";
-        File.Move(path, aside);
-        foreach (string companion in new[] { "-wal", "-shm" })
-            if (File.Exists(path + companion)) File.Move(path + companion, aside + companion);
-        Log.Warning($"Settings file {path} is damaged ({reason.Message}); moved it to {aside} and started a fresh one");
-    }
 
     /// <summary>
     /// Applies one frame's writes in a single transaction: everything deleted first when
@@ -111,6 +112,25 @@ sealed class SettingsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Whether the file this connection has open is no longer the one at its path (deleted, moved away
+    /// or replaced); commits would then go to a file that no one reads again. One stat call.
+    /// </summary>
+    public bool HasMoved() => SettingsFiles.HasMoved(connection.Handle!, path);
+
+    /// <summary>
+    /// Closes a file found moved or deleted. Its log is folded into it first, wherever it went, so a
+    /// file moved away is complete; when nothing took its place, the log and index left under its name
+    /// belong to the file that went and would be read into a new one, so they are removed.
+    /// </summary>
+    public void CloseMoved()
+    {
+        raw.sqlite3_exec(connection.Handle, "PRAGMA wal_checkpoint(TRUNCATE)");
+        Dispose();
+        if (File.Exists(path)) return;
+        foreach (string companion in SettingsFiles.Companions) SettingsFiles.TryDelete(path + companion);
+    }
+
     public void Dispose()
     {
         upsert.Dispose();
@@ -121,15 +141,17 @@ sealed class SettingsDatabase : IDisposable
 
     static SettingsDatabase OpenChecked(string path, Dictionary<string, SettingValue> values)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Pooling = false, // a pooled handle would keep the file open and stop it being moved aside
-            DefaultTimeout = 2, // seconds the driver retries a locked file while opening (default 30)
-        }.ToString());
+        if (!File.Exists(path)) CreateEmpty(path);
+        long length = new FileInfo(path).Length;
+        // A new file is complete before it takes the name, so a short one was cut off (SQLite itself
+        // would take an empty or one-byte file for an empty database and write over it).
+        if (length < HeaderSize) throw new InvalidDataException($"it is only {length} bytes long");
+        var connection = Connect(path, SqliteOpenMode.ReadWrite);
         try
         {
             connection.Open();
+            // SQLite falls back to reading a file it may not write; every commit would then fail.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1) throw new UnauthorizedAccessException("the file is read-only");
             Scalar(connection, $"PRAGMA busy_timeout = {BusyTimeoutMs}");
             // Checked before anything is written, so a damaged file is moved aside as it was found.
             string integrity = Scalar(connection, "PRAGMA integrity_check(1)");
@@ -140,9 +162,9 @@ sealed class SettingsDatabase : IDisposable
             // roll back the last few, never damage the file.
             Scalar(connection, "PRAGMA journal_mode = WAL");
             Scalar(connection, "PRAGMA synchronous = NORMAL");
-            Scalar(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            Scalar(connection, CreateTable);
             ReadAll(connection, path, values);
-            return new SettingsDatabase(connection);
+            return new SettingsDatabase(path, connection);
         }
         catch
         {
@@ -150,6 +172,72 @@ sealed class SettingsDatabase : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Makes a new settings file under a temporary name and then gives it its name in one step, so
+    /// that another instance starting at the same moment never finds it half made.
+    /// </summary>
+    static void CreateEmpty(string path)
+    {
+        string temporary = $"{path}.new-{Guid.NewGuid():N}";
+        try
+        {
+            using (var connection = Connect(temporary, SqliteOpenMode.ReadWriteCreate))
+            {
+                connection.Open();
+                Scalar(connection, "PRAGMA journal_mode = WAL");
+                Scalar(connection, CreateTable);
+            }
+            try
+            {
+                File.Move(temporary, path);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                // another instance made it first
+            }
+        }
+        finally
+        {
+            SettingsFiles.TryDelete(temporary);
+            foreach (string companion in SettingsFiles.Companions) SettingsFiles.TryDelete(temporary + companion);
+        }
+    }
+
+    /// <summary>
+    /// Reads a file that cannot be opened for writing. Returns null when nothing could be read, or what
+    /// had to be left out. In a folder that cannot be written SQLite cannot make the index a WAL file
+    /// needs, so the file is then read as it is on disk, without its log.
+    /// </summary>
+    static string? ReadOnly(string path, Dictionary<string, SettingValue> values)
+    {
+        if (!File.Exists(path)) return null;
+        foreach (bool withoutLog in new[] { false, true })
+        {
+            try
+            {
+                using var connection = Connect(withoutLog ? SettingsFiles.ImmutableUri(path) : path, SqliteOpenMode.ReadOnly);
+                connection.Open();
+                ReadAll(connection, path, values);
+                bool logLeftOut = withoutLog && SettingsFiles.HasContent(path + "-wal");
+                return logLeftOut ? $" without the last changes in {path}-wal" : "";
+            }
+            catch (Exception)
+            {
+                values.Clear();
+            }
+        }
+        return null;
+    }
+
+    static SqliteConnection Connect(string source, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = source,
+        Mode = mode,
+        Pooling = false, // a pooled handle would keep the file open and stop it being moved aside
+        DefaultTimeout = 2, // seconds the driver retries a locked file while opening (default 30)
+    }.ToString());
+
 
     static void ReadAll(SqliteConnection connection, string path, Dictionary<string, SettingValue> values)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Reflection;
 using Chipfall.Engine;
 using Microsoft.Data.Sqlite;
 
@@ -33,6 +32,7 @@ public sealed class SettingsStoreTests : IDisposable
         }
         Log.RemoveSink(sink);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        foreach (string recovery in SettingsRecovery.Places(DbPath).Where(File.Exists)) File.Delete(recovery);
     }
 
     string DbPath => Path.Combine(folder, SqliteSettingsStore.FileName);
@@ -139,11 +139,13 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(5, reader.GetInt("lives"));
     }
 
-    public enum Damage { Garbage, Truncated, ScrambledPages, ScrambledFreePages, WrongTable }
+    public enum Damage { Garbage, Truncated, TruncatedToOneByte, TruncatedToNothing, ScrambledPages, ScrambledFreePages, WrongTable }
 
     [Theory]
     [InlineData(Damage.Garbage)]
     [InlineData(Damage.Truncated)]
+    [InlineData(Damage.TruncatedToOneByte)] // SQLite alone would take these two for an empty database
+    [InlineData(Damage.TruncatedToNothing)]
     [InlineData(Damage.ScrambledPages)]
     [InlineData(Damage.ScrambledFreePages)] // only the integrity check sees this one
     [InlineData(Damage.WrongTable)]
@@ -189,9 +191,9 @@ public sealed class SettingsStoreTests : IDisposable
             if (emptied) store.DeleteAll(); // every page but the table's root goes to the free list
         }
         byte[] bytes = File.ReadAllBytes(DbPath);
-        if (damage == Damage.Truncated)
+        if (damage is Damage.Truncated or Damage.TruncatedToOneByte or Damage.TruncatedToNothing)
         {
-            File.WriteAllBytes(DbPath, bytes[..(bytes.Length / 2 + 100)]);
+            File.WriteAllBytes(DbPath, bytes[..(damage switch { Damage.TruncatedToOneByte => 1, Damage.TruncatedToNothing => 0, _ => bytes.Length / 2 + 100 })]);
             return;
         }
         // The first byte of each page from the table's root (2) or the first free one (3) on.
@@ -214,7 +216,7 @@ public sealed class SettingsStoreTests : IDisposable
         File.WriteAllText(DbPath, "3");
         File.WriteAllText(DbPath + "-wal", "wal 3");
         File.WriteAllText(DbPath + "-shm", "shm 3");
-        SettingsDatabase.MoveAside(DbPath, new InvalidDataException("test"));
+        SettingsFiles.MoveAside(DbPath, new InvalidDataException("test"));
         Assert.Equal(("3", "wal 3", "shm 3"), (File.ReadAllText(DbPath + ".damaged-3"),
             File.ReadAllText(DbPath + ".damaged-3-wal"), File.ReadAllText(DbPath + ".damaged-3-shm")));
         Assert.False(File.Exists(DbPath + "-wal") || File.Exists(DbPath + "-shm"));
@@ -232,21 +234,24 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ZeroLengthFileIsAnEmptyStore()
+    public async Task InstancesStartingTogetherOnANewFolderSeeNoDamage()
     {
-        // SQLite creates the file empty and writes it on the first commit, so an empty file may be
-        // another instance starting up; it is used as it is, not moved aside.
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(DbPath, Array.Empty<byte>());
-        using (var store = new SqliteSettingsStore(folder))
+        // An empty file is damage, so no instance may ever see another's file before it is complete.
+        const int Instances = 8;
+        var start = new Barrier(Instances);
+        var instances = Enumerable.Range(0, Instances).Select(i => Task.Run(() =>
         {
-            store.SetInt("k", 4);
-            store.EndFrame();
-        }
+            start.SignalAndWait();
+            using var store = new SqliteSettingsStore(folder);
+            store.SetInt("k" + i, i);
+        })).ToArray();
+        await Task.WhenAll(instances);
+
         using var reopened = new SqliteSettingsStore(folder);
-        Assert.Equal(4, reopened.GetInt("k"));
+        for (int i = 0; i < Instances; i++) Assert.Equal(i, reopened.GetInt("k" + i, -1));
         Assert.Empty(Logged(LogLevel.Warning));
-        Assert.Empty(Directory.GetFiles(folder, "*.damaged-*"));
+        Assert.Empty(Logged(LogLevel.Error));
+        Assert.All(Directory.GetFiles(folder), file => Assert.Matches(@"/settings\.db(-wal|-shm)?$", file));
     }
 
     [Fact]
@@ -345,7 +350,7 @@ public sealed class SettingsStoreTests : IDisposable
         foreach (var probe in probes)
         {
             // Outwaiting the other's lock is allowed to fail now and then: a warning, saved next frame.
-            string log = await FinishProbe(probe);
+            string log = await SettingsStoreProbe.Finish(probe);
             Assert.DoesNotContain("Error:", log);
         }
         AssertEveryKey(Frames, "a", "b");
@@ -360,13 +365,13 @@ public sealed class SettingsStoreTests : IDisposable
         int last = -1;
         try
         {
-            while (last < 2000 && await probe.StandardOutput.ReadLineAsync().WaitAsync(ProcessTimeout) is { } line)
+            while (last < 2000 && await probe.StandardOutput.ReadLineAsync().WaitAsync(SettingsStoreProbe.Timeout) is { } line)
                 last = int.Parse(line);
         }
         finally
         {
             probe.Kill(); // SIGKILL: no chance to close the file
-            await probe.WaitForExitAsync().WaitAsync(ProcessTimeout);
+            await probe.WaitForExitAsync().WaitAsync(SettingsStoreProbe.Timeout);
         }
         if (last < 2000) Assert.Fail("the probe stopped early: " + await probe.StandardError.ReadToEndAsync());
         using var store = new SqliteSettingsStore(folder);
@@ -383,16 +388,9 @@ public sealed class SettingsStoreTests : IDisposable
         command.ExecuteNonQuery();
     }
 
-    /// <summary>Every key each writer set is there, and the shared key holds one writer's last value.</summary>
-    void AssertEveryKey(int frames, params string[] prefixes)
-    {
-        using var store = new SqliteSettingsStore(folder);
-        foreach (string prefix in prefixes)
-            for (int i = 0; i < frames; i++) Assert.Equal(i, store.GetInt(prefix + i, -1));
-        Assert.Contains(store.GetString("shared"), prefixes.Select(prefix => prefix + (frames - 1)));
-    }
+    void AssertEveryKey(int frames, params string[] prefixes) => SettingsStoreProbe.AssertEveryKey(folder, frames, prefixes);
 
-    static void Set(ISettingsStore store, string key, object value)
+    internal static void Set(ISettingsStore store, string key, object value)
     {
         switch (value)
         {
@@ -403,56 +401,14 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     // Floats by their bits, so that -0 is not taken for 0.
-    static object Exactly(object value) => value is float f ? BitConverter.SingleToInt32Bits(f) : value;
+    internal static object Exactly(object value) => value is float f ? BitConverter.SingleToInt32Bits(f) : value;
 
-    static object Get(ISettingsStore store, string key, object like) => like switch
+    internal static object Get(ISettingsStore store, string key, object like) => like switch
     {
         int => store.GetInt(key, -1),
         float => store.GetFloat(key, -1),
         _ => store.GetString(key, "unset"),
     };
 
-    // The probe is a small console program (tests/StoreProbe) built on first use.
-    static readonly Lazy<Task<string>> ProbeDll = new(BuildProbe);
-    static readonly TimeSpan ProcessTimeout = TimeSpan.FromMinutes(2);
-
-    /// <summary>Starts a probe on this test's folder and waits until it has opened the store.</summary>
-    async Task<Process> StartProbe(string prefix, int frames, int pauseMs)
-    {
-        var probe = Start(await ProbeDll.Value, folder, prefix, frames.ToString(), pauseMs.ToString());
-        children.Add(probe);
-        string? ready = await probe.StandardOutput.ReadLineAsync().WaitAsync(ProcessTimeout);
-        if (ready != "ready") Assert.Fail($"probe said {ready}: {await probe.StandardError.ReadToEndAsync()}");
-        return probe;
-    }
-
-    /// <summary>Waits for the process to end successfully and gives what it wrote to stderr.</summary>
-    static async Task<string> FinishProbe(Process process)
-    {
-        var error = process.StandardError.ReadToEndAsync();
-        string output = await process.StandardOutput.ReadToEndAsync().WaitAsync(ProcessTimeout);
-        await process.WaitForExitAsync().WaitAsync(ProcessTimeout);
-        if (process.ExitCode != 0) Assert.Fail($"exit code {process.ExitCode}:\n{output}\n{await error}");
-        return await error;
-    }
-
-    static Process Start(params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in args) info.ArgumentList.Add(arg);
-        return Process.Start(info)!;
-    }
-
-    static async Task<string> BuildProbe()
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root.FullName, "Chipfall.slnx"))) root = root.Parent!;
-        string configuration = typeof(SettingsStoreTests).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()!.Configuration;
-        string project = Path.Combine(root.FullName, "tests", "StoreProbe", "StoreProbe.csproj");
-        // The engine is already built for this test run; building it again could race other builds.
-        using var build = Start("build", project, "-c", configuration, "--no-dependencies", "--nologo", "-v", "q", "-nodeReuse:false", "--disable-build-servers");
-        build.StandardInput.Close(); // the build waits on an open stdin
-        await FinishProbe(build);
-        return Path.Combine(root.FullName, "tests", "StoreProbe", "bin", configuration, "net10.0", "StoreProbe.dll");
-    }
+    Task<Process> StartProbe(string prefix, int frames, int pauseMs) => SettingsStoreProbe.Start(children, folder, prefix, frames, pauseMs);
 }
