@@ -8,7 +8,7 @@ namespace Chipfall.Pieces;
 /// A blast as the player sees it: a bright flash that swells and fades at once, and a ring that ripples out to the
 /// blast's reach and fades on the way. The object removes itself when both are done.
 /// </summary>
-public sealed class BlastEffect : Component
+public sealed class BlastEffect : TimedEffect
 {
     /// <summary>World units the ripple reaches.</summary>
     public float reach = 1;
@@ -19,8 +19,6 @@ public sealed class BlastEffect : Component
 
     /// <summary>Radius of the ring in the ring picture, in picture sizes.</summary>
     const float ringRadius = 0.4f;
-
-    float age;
 
     /// <summary>A blast at <paramref name="at"/> rippling out to <paramref name="reach"/> world units.</summary>
     public static BlastEffect? Show(World world, Vector3 at, float reach, Color color)
@@ -33,16 +31,9 @@ public sealed class BlastEffect : Component
         return blast;
     }
 
-    protected override void Update()
-    {
-        age += World.Time.DeltaTime;
-        if (age >= seconds)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        Pose(age / seconds);
-    }
+    protected override float Lifetime => seconds;
+
+    protected override void Pose(float t, float dt) => Pose(t);
 
     void Pose(float t)
     {

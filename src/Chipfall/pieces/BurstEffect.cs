@@ -5,10 +5,10 @@ namespace Chipfall.Pieces;
 
 /// <summary>
 /// A short burst of sparks flying out from a point and fading; the chip particles and the crush effects of
-/// obstacles. It draws every spark itself, so a board breaking at once does not make hundreds of objects, and
-/// removes itself when the last spark is gone.
+/// obstacles. One renderer draws every spark (<see cref="BurstSparks"/>), so a board breaking at once does not make
+/// hundreds of objects; the burst removes itself when the last spark is gone.
 /// </summary>
-public sealed class BurstEffect : Renderer
+public sealed class BurstEffect : TimedEffect
 {
     public int count = 8;
     public Color color = Color.White;
@@ -16,19 +16,28 @@ public sealed class BurstEffect : Renderer
     public float maxSpeed = 2.2f;
     public float lifeSeconds = 0.45f;
     public float sparkScale = 1;
+
     /// <summary>The spark's picture, given by the template; a burst without one shows nothing.</summary>
     public Func<Sprite>? sprite;
 
-    Vector2[] offsets = [];
+    internal Vector2[] offsets = [];
     Vector2[] velocities = [];
-    Sprite? picture;
-    float age;
+    internal Sprite? picture;
+
+    /// <summary>What is left of the sparks' size and light: 1 as they fly out, 0 as they go.</summary>
+    internal float Fade => 1 - age / lifeSeconds;
+
+    protected override float Lifetime => lifeSeconds;
+
+    protected override void Awake()
+    {
+        if (GetComponent<BurstSparks>() == null) GameObject.AddComponent(new BurstSparks { burst = this });
+    }
 
     protected override void Start()
     {
         var random = World.Random;
         picture = sprite?.Invoke();
-        SortingLayer = "Effects";
         offsets = new Vector2[count];
         velocities = new Vector2[count];
         for (int i = 0; i < count; i++)
@@ -39,35 +48,9 @@ public sealed class BurstEffect : Renderer
         }
     }
 
-    protected override void Update()
+    protected override void Pose(float t, float dt)
     {
-        float dt = World.Time.DeltaTime;
-        age += dt;
-        if (age >= lifeSeconds)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        float fade = 1 - age / lifeSeconds;
+        float fade = 1 - t;
         for (int i = 0; i < offsets.Length; i++) offsets[i] += velocities[i] * dt * fade;
-    }
-
-    public override void Emit(DrawList list)
-    {
-        if (picture == null || age >= lifeSeconds) return;
-        float fade = 1 - age / lifeSeconds;
-        var size = picture.Size;
-        var rect = new Rect(-picture.Pivot.X * size.X, -picture.Pivot.Y * size.Y, size.X, size.Y);
-        var tint = color.WithAlpha(color.A * fade);
-        foreach (var offset in offsets)
-        {
-            var spark = Posed(DrawKind.Sprite);
-            spark.Position += offset;
-            spark.Scale *= sparkScale * fade;
-            spark.Color = tint;
-            spark.Rect = rect;
-            spark.Sprite = picture;
-            list.Add(spark);
-        }
     }
 }

@@ -9,7 +9,7 @@ namespace Chipfall.Pieces;
 /// cage, the weed) springs off the cell and fades, an optional splash ring spreads, and shards of it (splinters,
 /// twigs, leaves, drops, grit) fly out, tumble, fall and fade. The object removes itself when its time is up.
 /// </summary>
-public sealed class ObstacleHitEffect : Component
+public sealed class ObstacleHitEffect : TimedEffect
 {
     /// <summary>The picture of what was lost; none for a hit that only throws shards.</summary>
     public Sprite? ghost;
@@ -45,7 +45,6 @@ public sealed class ObstacleHitEffect : Component
     readonly List<Shard> flying = new();
     SpriteRenderer? ghostRenderer;
     SpriteRenderer? ringRenderer;
-    float age;
 
     sealed class Shard(Transform transform, SpriteRenderer renderer, float spin, Vector3 velocity)
     {
@@ -106,16 +105,10 @@ public sealed class ObstacleHitEffect : Component
         return renderer;
     }
 
-    protected override void Update()
+    protected override float Lifetime => lifeSeconds;
+
+    protected override void Pose(float t, float dt)
     {
-        float dt = World.Time.DeltaTime;
-        age += dt;
-        if (age >= lifeSeconds)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        float t = age / lifeSeconds;
         // the lost part leaves quickly, in the first half of the effect
         float lost = MathF.Min(1, t * 2);
         if (ghostRenderer != null)

@@ -5,7 +5,7 @@ using Chipfall.Engine;
 namespace Chipfall.Pieces;
 
 /// <summary>The points a destroyed piece earned, rising from where it stood in its colour, then fading.</summary>
-public sealed class ScoreBubble : Component
+public sealed class ScoreBubble : TimedEffect
 {
     const float lifeSeconds = 0.9f;
     const float rise = 0.55f;
@@ -17,7 +17,6 @@ public sealed class ScoreBubble : Component
     /// <summary>Text tints by colour id; white for any other id.</summary>
     public Color[] colors = [];
 
-    float age;
     Vector3 start;
 
     /// <summary>Shows a bubble of <paramref name="score"/> points at <paramref name="trans"/>'s position.</summary>
@@ -42,15 +41,10 @@ public sealed class ScoreBubble : Component
         start = Transform.Position;
     }
 
-    protected override void Update()
+    protected override float Lifetime => lifeSeconds;
+
+    protected override void Pose(float t, float dt)
     {
-        age += World.Time.DeltaTime;
-        if (age >= lifeSeconds)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        float t = age / lifeSeconds;
         // A quick pop, an easing rise, a fade over the last third.
         float pop = t < 0.15f ? 0.6f + 0.4f * t / 0.15f : 1;
         Transform.Position = start + new Vector3(0, rise * (1 - (1 - t) * (1 - t)), 0);

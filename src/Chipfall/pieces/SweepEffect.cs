@@ -8,7 +8,7 @@ namespace Chipfall.Pieces;
 /// A line sweep as the player sees it: a glowing beam with a white core that shoots out from its origin along its
 /// direction (and back, for a whole row or column), then thins and fades. The object removes itself at the end.
 /// </summary>
-public sealed class SweepEffect : Component
+public sealed class SweepEffect : TimedEffect
 {
     /// <summary>World units the beam reaches forwards and backwards of its origin.</summary>
     public float reach = 3;
@@ -19,8 +19,6 @@ public sealed class SweepEffect : Component
     public float seconds = 0.45f;
     public ShapeRenderer? halo;
     public ShapeRenderer? core;
-
-    float age;
 
     /// <summary>A beam from <paramref name="origin"/> at <paramref name="angle"/> degrees (0 is to the right).</summary>
     public static SweepEffect? Show(World world, Vector3 origin, float angle, float reach, float back, float width, Color color)
@@ -36,16 +34,9 @@ public sealed class SweepEffect : Component
         return sweep;
     }
 
-    protected override void Update()
-    {
-        age += World.Time.DeltaTime;
-        if (age >= seconds)
-        {
-            GameObject.Destroy();
-            return;
-        }
-        Pose();
-    }
+    protected override float Lifetime => seconds;
+
+    protected override void Pose(float t, float dt) => Pose();
 
     void Pose()
     {

@@ -12,22 +12,18 @@ public static class CoinsStorage
 {
     sealed class State
     {
-        public int _coins = ProgressKeys.DefaultCoins;
+        public readonly StoredBalance _coins = new(ProgressKeys.Coins, ProgressKeys.DefaultCoins);
     }
 
-    static State S => ServiceContainer.State<State>();
+    static StoredBalance Balance => ServiceContainer.State<State>()._coins;
 
     /// <summary>Start-up hook: reads the stored balance.</summary>
-    public static void Init() => S._coins = StoredValue.ReadInt(ProgressKeys.Coins, ProgressKeys.DefaultCoins);
+    public static void Init() => Balance.Read();
 
     public static int Coins
     {
-        get => S._coins;
-        set
-        {
-            S._coins = value;
-            StoredValue.WriteInt(ProgressKeys.Coins, value);
-        }
+        get => Balance.Value;
+        set => Balance.Value = value;
     }
 
     /// <summary>Takes <paramref name="price"/> coins when the balance covers it; false, with nothing taken, otherwise.</summary>

@@ -10,21 +10,17 @@ public static class LifeStorage
 {
     sealed class State
     {
-        public int _lifes = ProgressKeys.DefaultLifes;
+        public readonly StoredBalance _lifes = new(ProgressKeys.Lifes, ProgressKeys.DefaultLifes);
     }
 
-    static State S => ServiceContainer.State<State>();
+    static StoredBalance Balance => ServiceContainer.State<State>()._lifes;
 
     /// <summary>Start-up hook: reads the stored lives.</summary>
-    public static void Init() => S._lifes = StoredValue.ReadInt(ProgressKeys.Lifes, ProgressKeys.DefaultLifes);
+    public static void Init() => Balance.Read();
 
     public static int Lifes
     {
-        get => S._lifes;
-        set
-        {
-            S._lifes = value;
-            StoredValue.WriteInt(ProgressKeys.Lifes, value);
-        }
+        get => Balance.Value;
+        set => Balance.Value = value;
     }
 }
