@@ -86,23 +86,45 @@ public sealed partial class SessionAssistant
         StartRoutine(BaseSession());
     }
 
+    /// <summary>The end has begun (the bonus plays or the board leaves the view); nothing starts a second one.</summary>
+    bool ending;
+
     /// <summary>Ends the session once the goal or the limit routine is over, or stands by when something else ended it.</summary>
     IEnumerator BaseSession()
     {
-        yield return new WaitUntil(() => limitationRoutineIsOver || targetRoutineIsOver || outcome != Outcome.Playing);
-        if (outcome != Outcome.Playing) yield break;
-        // The player's hand is off the board from here on: the board flies away, or the bonus plays by itself first.
-        foreach (var control in World.FindObjectsOfType<ControlAssistant>()) control.Enabled = false;
+        yield return new WaitUntil(() => limitationRoutineIsOver || targetRoutineIsOver || outcome != Outcome.Playing || ending);
+        if (outcome != Outcome.Playing || ending) yield break;
         if (!reachedTheTarget)
         {
-            yield return boardLeaving?.Invoke();
-            ShowLosePopup();
+            yield return LoseRoutine();
             yield break;
         }
+        ending = true;
+        TakeHandOff();
         yield return BurnLastMovesToPowerups();
         yield return XUNA.Utils.WaitFor(CanIWait, 1, World.Time);
         yield return boardLeaving?.Invoke();
         ShowWinPopup();
+    }
+
+    /// <summary>
+    /// The session is lost: the loss stands from this moment, its life taken, whatever the player does next; then the
+    /// board leaves the view and the lose page shows.
+    /// </summary>
+    IEnumerator LoseRoutine()
+    {
+        if (ending) yield break;
+        ending = true;
+        TakeHandOff();
+        DecideLoss();
+        yield return boardLeaving?.Invoke();
+        ShowLosePopup();
+    }
+
+    /// <summary>The player's hand is off the board from the end on: the board flies away, or the bonus plays by itself first.</summary>
+    void TakeHandOff()
+    {
+        foreach (var control in World.FindObjectsOfType<ControlAssistant>()) control.Enabled = false;
     }
 
     /// <summary>Every frame until recorded: the moves and seconds it took to meet the goal.</summary>

@@ -41,19 +41,30 @@ public sealed partial class SessionAssistant
         UnsubscribeStatistics();
     }
 
-    /// <summary>The level is lost: one life goes, the board goes and the lose panel is chosen.</summary>
+    /// <summary>The lose page has been shown.</summary>
+    bool lossShown;
+
+    /// <summary>The level is lost: one life goes (unless the loss stood already), the board goes and the lose panel shows.</summary>
     public void ShowLosePopup()
+    {
+        DecideLoss();
+        if (outcome != Outcome.Lost || lossShown) return;
+        lossShown = true;
+        Cue("YouLose");
+        bottomBar?.SetActive(false);
+        board.RemoveField();
+        GameEvent.Raise(OnSessionFailed, nameof(OnSessionFailed));
+        UnsubscribeStatistics();
+    }
+
+    /// <summary>The loss stands: the session is over and its life taken; the page comes with <see cref="ShowLosePopup"/>.</summary>
+    void DecideLoss()
     {
         if (!EndSession(Outcome.Lost)) return;
         checkEndGame = false;
         ChooseEndPanel(_losePanel);
         GameEvent.Raise(S.onLose, nameof(OnLose));
         MinusLife();
-        Cue("YouLose");
-        bottomBar?.SetActive(false);
-        board.RemoveField();
-        GameEvent.Raise(OnSessionFailed, nameof(OnSessionFailed));
-        UnsubscribeStatistics();
     }
 
     /// <summary>Takes a life and starts the restoration interval now.</summary>
@@ -95,12 +106,26 @@ public sealed partial class SessionAssistant
         LoadGame(profile);
     }
 
-    /// <summary>Leaves the level at any time, without a result, for the map.</summary>
+    /// <summary>Leaves the level at any time for the map; what the level decided stays (<see cref="KeepDecidedResult"/>).</summary>
     public void Quit()
     {
         StopAllRoutines();
+        KeepDecidedResult();
         StartRoutine(QuitRoutine());
     }
+
+    /// <summary>
+    /// The level is being left: an undecided one ends without a result, a decided one keeps it. A loss stood the moment
+    /// it was decided; a goal reached is paid as a win now, even when the player leaves during its bonus.
+    /// </summary>
+    public void KeepDecidedResult()
+    {
+        leaving = true;
+        if (outcome == Outcome.Playing && reachedTheTarget) ShowWinPopup();
+    }
+
+    /// <summary>The player is leaving the level: its end, if it comes now, shows no page.</summary>
+    public bool leaving;
 
     System.Collections.IEnumerator QuitRoutine()
     {

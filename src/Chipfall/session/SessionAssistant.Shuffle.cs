@@ -64,8 +64,9 @@ public sealed partial class SessionAssistant
         {
             if (n > maxShuffleRounds)
             {
+                // hopeless: lost as any session is, the board leaving the view before the page
                 isShuffle = false;
-                ShowLosePopup();
+                yield return LoseRoutine();
                 yield break;
             }
             f = false;

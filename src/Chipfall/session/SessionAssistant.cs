@@ -55,6 +55,7 @@ public sealed partial class SessionAssistant : SceneSingleton<SessionAssistant>
         countOfEachTargetCount = new int[6];
         creatingSugarTask = 0;
         reachedTheTarget = outOfLimit = targetRoutineIsOver = limitationRoutineIsOver = false;
+        ending = lossShown = leaving = false;
     }
 
     /// <summary>Starts the session's routines for the level's goal and limit.</summary>

@@ -32,7 +32,11 @@ sealed class FlowFixture : IDisposable
     /// <summary>The sounds the first session asked for.</summary>
     public List<string> Sounds { get; }
 
-    public bool Ended => Session.outcome != SessionAssistant.Outcome.Playing;
+    /// <summary>The rules have decided the session: its result stands.</summary>
+    public bool Decided => Session.outcome != SessionAssistant.Outcome.Playing;
+
+    /// <summary>The session is over as the player sees it: decided, and its end page up.</summary>
+    public bool Ended => Decided && Session.endPanel is { ActiveInHierarchy: true };
 
     public int RunUntilEnded(int maxFrames = 1200) => B.RunUntil(() => Ended, maxFrames, "the end of the session");
 

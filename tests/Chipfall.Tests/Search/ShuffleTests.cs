@@ -1,5 +1,11 @@
 using System.Numerics;
+using Chipfall.Engine;
 using Chipfall.Pieces;
+using Chipfall.Progress;
+using Chipfall.Screens.Game;
+using Chipfall.Screens.Hud;
+using Chipfall.Screens.Pages;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Search.SearchBoards;
 
@@ -87,15 +93,26 @@ public class ShuffleTests
     }
 
     [Fact]
-    public void A_board_that_can_never_have_a_swap_is_lost_after_151_rounds()
+    public void A_board_that_can_never_have_a_swap_is_lost_after_151_rounds_as_any_lost_session_is()
     {
         using var f = BoardFixture.Settled(Drawn("**", "**"));
+        int lives = LifeStorage.Lifes;
         int before = f.Session.eventCount;
         f.RunUntil(() => f.Session.isShuffle, 2 * second, "the shuffle");
         f.RunUntil(() => !f.Session.isShuffle, 20 * second, "the end of the shuffle");
 
         Assert.Equal(151, f.Session.eventCount - before);
         Assert.False(f.Session.isPlaying);
+        Assert.Equal(SessionAssistant.Outcome.Lost, f.Session.outcome);
+        Assert.Equal(lives - 1, LifeStorage.Lifes);
+
+        // the board flies away before the lose page, as for a loss of the limit
+        f.RunUntil(() => f.Session.endPanel is { ActiveInHierarchy: true }, 3 * second, "the lose page");
+        var camera = FieldCamera.In(f.World)!;
+        Assert.Equal(FieldCamera.HiddenPosition, camera.Transform.Position);
+        Assert.Equal(FieldCamera.HiddenSize, camera.GetComponent<Camera>()!.OrthographicSize);
+        Assert.Equal(GamePages.NoMoreMoves, UIServer.Instance!.currentPage);
+        Assert.Null(f.Board.slotFolder);
     }
 
     /// <summary>How many pieces of each colour id the board holds.</summary>

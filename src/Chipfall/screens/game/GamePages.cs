@@ -97,7 +97,7 @@ public static class GamePages
     /// <summary>The session's end panel in place of the playing page.</summary>
     static void ShowEnd(UIServer server, SessionAssistant session)
     {
-        if (session.endPanel is not { } panel) return;
+        if (session.leaving || session.endPanel is not { } panel) return;
         server.ShowPage(panel.Name);
         if (panel.ActiveSelf) return;
         // a page clip still running refuses the page; the end must show all the same

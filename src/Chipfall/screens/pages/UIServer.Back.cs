@@ -1,5 +1,6 @@
 using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
 using QOR;
 using QOR.SceneManagement;
 using QOR.Services;
@@ -53,6 +54,7 @@ public sealed partial class UIServer
                 ShowPage("MainMenu");
                 break;
             case "Field" or "YouWin":
+                SessionAssistant.main?.KeepDecidedResult();
                 FieldAssistant.main?.RemoveField();
                 ShowPage("LevelList");
                 break;
