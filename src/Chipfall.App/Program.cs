@@ -37,14 +37,16 @@ public static class Program
         var dataFolder = DataFolder.Resolve(options.DataDir);
         bool haveFolder = DataFolder.TryCreate(dataFolder, out var problem);
         if (haveFolder) log.OpenFile(dataFolder);
-        else Log.Warning($"data folder '{dataFolder}' cannot be made ({problem}): settings are kept in memory for this run");
+        else Log.Warning($"data folder '{dataFolder}' cannot be made ({problem}): settings are kept in memory for this run and saved for the next at exit");
 
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
         Log.Info($"chipfall starting: seed {seed}, data folder {dataFolder}, {(options.Headless ? "headless" : "window")}");
+        // the store copes with a folder it cannot use: it keeps the run's values and saves them for the next at exit
+        var store = new SqliteSettingsStore(dataFolder);
         using var world = new World(new WorldOptions
         {
             Seed = seed,
-            Store = haveFolder ? new SqliteSettingsStore(dataFolder) : new MemorySettingsStore(),
+            Store = store,
             Audio = new SilentAudioBackend(),
         });
         var (setupProblem, message) = ChipfallGame.Setup(world, options.Launch(seed));
@@ -78,6 +80,9 @@ public static class Program
                 code = ExitFailed;
             }
         }
+        // the store's last commit now, so progress that could not be saved fails the run and is in its report
+        store.Dispose();
+        if (store.ClosedUnsaved) code = ExitFailed;
         // last, so whatever the end of the run logged is in it
         if (options.Report != null && !RunReport.Write(host, options.Report, errorsAtStart)) code = ExitFailed;
         return code;

@@ -47,6 +47,9 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
     /// <summary>Whether written values are still waiting for a commit (one failed, the file cannot be written, or the frame has not ended).</summary>
     public bool HasUnsavedChanges => pending.Count > 0 || pendingClear;
 
+    /// <summary>Closing found changes it could not commit (they went to the recovery file, or were lost).</summary>
+    public bool ClosedUnsaved { get; private set; }
+
     public override void Save() => Commit();
 
     public override void EndFrame() => Commit();
@@ -204,6 +207,7 @@ public sealed class SqliteSettingsStore : MemorySettingsStore
 
     void WriteRecovery()
     {
+        ClosedUnsaved = true;
         string why = problem ?? "the last commit failed";
         var (file, error) = SettingsRecovery.Write(FilePath, pendingClear, pending);
         if (file == null)

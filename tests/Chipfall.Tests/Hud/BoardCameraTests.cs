@@ -7,7 +7,6 @@ using Chipfall.Tests.Play;
 namespace Chipfall.Tests.Hud;
 
 /// <summary>The board camera: it frames any board between the display's bars, and flies in and away on real time.</summary>
-[Collection(HudCollection.Name)]
 public class BoardCameraTests
 {
     static Camera View(HudScene f) => f.Camera.GetComponent<Camera>()!;

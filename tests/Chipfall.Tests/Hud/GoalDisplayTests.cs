@@ -7,7 +7,6 @@ using Chipfall.Tests.Play;
 namespace Chipfall.Tests.Hud;
 
 /// <summary>What the display shows of the level's goal and limit, and the colour goal's items.</summary>
-[Collection(HudCollection.Name)]
 public class GoalDisplayTests
 {
     const string Goal = "TopBar/Goal/";

@@ -7,16 +7,6 @@ using Chipfall.Tests.Board;
 namespace Chipfall.Tests.Hud;
 
 /// <summary>
-/// The display reads the level being played from <see cref="LevelProfile.main"/>, which every game scene of the
-/// process sets; these tests run alone so no other test's scene changes it under them.
-/// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class HudCollection
-{
-    public const string Name = "In-game display";
-}
-
-/// <summary>
 /// A game scene for one level whose world the framework serves, the level chosen as the map chooses it, so the
 /// display shows what a player sees. Parts of the display are found by their path under its canvas.
 /// </summary>
@@ -35,7 +25,7 @@ sealed class HudScene : IDisposable
     public World World => B.World;
     public SessionAssistant Session => B.Session;
     public Transform Canvas { get; }
-    public FieldCamera Camera => FieldCamera.main!;
+    public FieldCamera Camera => FieldCamera.In(World)!;
 
     public GameObject Part(string path) => Canvas.Find(path)?.GameObject ?? throw new Xunit.Sdk.XunitException($"no '{path}' in the display");
 

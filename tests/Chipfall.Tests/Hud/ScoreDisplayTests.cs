@@ -8,7 +8,6 @@ using Chipfall.Tests.Play;
 namespace Chipfall.Tests.Hud;
 
 /// <summary>The score as a figure that counts up, as a bar that follows three times slower, and as stars.</summary>
-[Collection(HudCollection.Name)]
 public class ScoreDisplayTests
 {
     /// <summary>A quiet board; with the session's routines stopped once it has settled, the score is what the test sets.</summary>

@@ -4,7 +4,6 @@ using Chipfall.Tests.Play;
 namespace Chipfall.Tests.Hud;
 
 /// <summary>The clock of a level on time: its format, and the beeps over its last seconds.</summary>
-[Collection(HudCollection.Name)]
 public class TimerTests
 {
     [Theory]
