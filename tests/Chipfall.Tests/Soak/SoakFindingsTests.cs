@@ -27,6 +27,30 @@ public class SoakFindingsTests
         f.AssertSound();
     }
 
+    /// <summary>
+    /// Teleport layouts of a fuzz of small boards: one whose pieces could come back to it would pass a gap round for
+    /// ever and stays idle; one that only sends pieces on down keeps working. Either way the board settles.
+    /// </summary>
+    public static TheoryData<string, LevelProfile, int, int> Teleports => new()
+    {
+        { "from the bottom of a column to its top", Level("-", ".", ".").NoGenerators().Teleport(0, 0, 0, 2), 0, 2 },
+        { "to a column whose pieces round the corner back", Level(".#", "-.", "..").NoGenerators().Teleport(1, 0, 0, 2), 0, 4 },
+        { "two, the first looping", Level("..", "-.").NoGenerators().Teleport(1, 0, 1, 1).Teleport(1, 1, 0, 1), 1, 3 },
+        { "across a gap", Level("-", "#", "-").Teleport(0, 2, 0, 0), 1, 2 },
+        { "to the column beside a fed one", Level("--", "--").Generator(1, 1, false).Teleport(0, 0, 1, 1), 1, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Teleports))]
+    public void A_teleport_layout_settles(string layout, LevelProfile level, int working, int pieces)
+    {
+        using var f = BoardFixture.Build(level);
+        f.RunUntilQuiet();
+        Assert.True(working == f.World.FindObjectsOfType<SlotTeleport>().Count(t => t.target != null), $"working teleports {layout}");
+        Assert.Equal(pieces, f.Board.AllSlots().Count(s => s.GetChip() != null));
+        f.AssertSound();
+    }
+
     public static TheoryData<int> PauseFrames => new(Enumerable.Range(0, 10));
 
     /// <summary>Makes a swap in its update once its frames have passed.</summary>
