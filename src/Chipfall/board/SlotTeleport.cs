@@ -67,8 +67,11 @@ public sealed class SlotTeleport : Component
         return false;
     }
 
+    static readonly (Side corner, Side side)[] corners = [(Side.BottomLeft, Side.Left), (Side.BottomRight, Side.Right)];
+
     static bool Reaches(FieldAssistant board, Slot from, Slot goal, Dictionary<Slot, Slot> links, bool weed)
     {
+        var fed = new HashSet<Slot>(links.Values);
         var seen = new HashSet<Slot> { from };
         var next = new Queue<Slot>();
         next.Enqueue(from);
@@ -78,8 +81,8 @@ public sealed class SlotTeleport : Component
             if (s == goal) return true;
             Visit(s[Side.Bottom]);
             if (links.TryGetValue(s, out var jump)) Visit(jump);
-            foreach (var (corner, side) in new[] { (Side.BottomLeft, Side.Left), (Side.BottomRight, Side.Right) })
-                if (s[corner] is { } c && (s[Side.Bottom]?[side] != null || s[side]?[Side.Bottom] != null) && (weed || MayBeUnfed(board, c, links)))
+            foreach (var (corner, side) in corners)
+                if (s[corner] is { } c && (s[Side.Bottom]?[side] != null || s[side]?[Side.Bottom] != null) && (weed || MayBeUnfed(board, c, fed)))
                     Visit(c);
         }
         return false;
@@ -91,13 +94,13 @@ public sealed class SlotTeleport : Component
     }
 
     /// <summary>Whether the column above a cell may bring it nothing, as <see cref="SlotGravity.Shading"/> finds, with any block standing.</summary>
-    static bool MayBeUnfed(FieldAssistant board, Slot cell, Dictionary<Slot, Slot> links)
+    static bool MayBeUnfed(FieldAssistant board, Slot cell, HashSet<Slot> fed)
     {
         for (int row = cell.y; row < board.field.height; row++)
         {
             var s = board.GetSlot(cell.x, row);
             if (s == null || s.block != null) return true;
-            if (s.generator || links.ContainsValue(s)) return false;
+            if (s.generator || fed.Contains(s)) return false;
             if (s[Side.Top] == null) return true;
         }
         return true;
