@@ -6,11 +6,46 @@ namespace Chipfall.Pieces;
 /// <summary>How a piece moves: towards its cell under gravity, or swinging under the push of an explosion.</summary>
 public sealed partial class Chip
 {
+    /// <summary>How far beyond the board's outer cells a piece may be; the view of any board ends well within it.</summary>
+    public const float boundsMargin = 6;
+
     protected override void Update()
     {
+        if (OutOfBounds())
+        {
+            LeaveBoard();
+            return;
+        }
         if (destroing || !session.isPlaying) return;
         if (impulse != Vector3.Zero && (impulsParent.Z != -1 || parentSlot != null)) Push();
         else Fall();
+    }
+
+    /// <summary>Whether the piece is further than <see cref="boundsMargin"/> outside the board's cells.</summary>
+    bool OutOfBounds()
+    {
+        var board = session.board;
+        if (board == null || board.IsDestroyed || board.slotFolder == null) return false;
+        var d = Transform.Position - board.slotFolder.Transform.Position;
+        float halfWidth = (board.field.width - 1) / 2f * board.slotoffset + boundsMargin;
+        float halfHeight = (board.field.height - 1) / 2f * board.slotoffset + boundsMargin;
+        return MathF.Abs(d.X) > halfWidth || MathF.Abs(d.Y) > halfHeight;
+    }
+
+    /// <summary>
+    /// Removes a piece that has left the view for good, releasing its counters: a breaking piece's flight is over;
+    /// any other piece is lost from the board, which says so and refills its cell.
+    /// </summary>
+    void LeaveBoard()
+    {
+        if (!destroing)
+        {
+            var p = Transform.Position;
+            Log.Warning($"piece '{Name}' left the board at ({p.X:F1}, {p.Y:F1}); it is removed");
+            if (id is >= 0 and <= 5) session.countOfEachTargetCount[id] -= 1;
+        }
+        ParentRemove();
+        GameObject.Destroy();
     }
 
     void Push()

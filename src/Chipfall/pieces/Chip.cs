@@ -31,7 +31,7 @@ public sealed partial class Chip : Component
     public bool destroing;
     public float velocity;
     public float acceleration = 10;
-    public static float velocityLimit = 8;
+    public const float velocityLimit = 8;
     public GameObject? particles;
     public Vector3 lastPosition;
 

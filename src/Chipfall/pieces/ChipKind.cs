@@ -58,11 +58,13 @@ public abstract class ChipKind : Component
         float v = 0;
         var push = new Vector3(random.Range(-3f, 3f), random.Range(1f, 5f), 0) + chip.impulse;
         chip.impulse = Vector3.Zero;
+        // Blasts may add up on a piece; its flight is no faster than a fall, so it always comes down.
+        if (push.Length() > Chip.velocityLimit) push = Vector3.Normalize(push) * Chip.velocityLimit;
         var sprite = GetComponent<SpriteRenderer>();
         if (sprite != null) sprite.SortingLayer = "Foreground";
         float spin = random.Range(-spinRange, spinRange);
         float growth = random.Range(0.2f, 0.8f);
-        while (Transform.Position.Y > -10)
+        for (float flight = 0; Transform.Position.Y > -10 && flight < flightTime; flight += World.Time.DeltaTime)
         {
             float dt = World.Time.DeltaTime;
             float k = Transform.LocalScale.X;
@@ -78,4 +80,7 @@ public abstract class ChipKind : Component
 
     /// <summary>A breaking chip is gone from view well before it leaves the screen.</summary>
     const float fadePerSecond = 1.4f;
+
+    /// <summary>Seconds a breaking chip flies at most, wherever it is: long faded out by then.</summary>
+    const float flightTime = 2.5f;
 }

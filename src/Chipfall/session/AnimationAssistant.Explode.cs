@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chipfall.Board;
+using Chipfall.Pieces;
 
 namespace Chipfall.Session;
 
@@ -24,6 +25,11 @@ public sealed partial class AnimationAssistant
             if (d > radius) continue;
             float k = (radius - d) / radius;
             piece.impulse += offset * force * k * k;
+            // Blasts in quick succession add up; a piece swings out within the view however many there are.
+            if (piece.impulse.Length() > maxImpulse) piece.impulse = Vector3.Normalize(piece.impulse) * maxImpulse;
         }
     }
+
+    /// <summary>The strongest push a piece carries: a little more than the hardest single blast gives.</summary>
+    public const float maxImpulse = 3 * Chip.velocityLimit;
 }

@@ -32,7 +32,9 @@ public sealed partial class SessionAssistant
     {
         while (true)
         {
-            if (!isPlaying)
+            // The wait below ends a frame after it last looked; a swap may have started since, and a match under
+            // it would let pieces fall out of the swapped cells.
+            if (!isPlaying || animate > 0)
             {
                 yield return null;
                 continue;

@@ -1,5 +1,4 @@
 using Chipfall.Board;
-using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Game;
 using Chipfall.Screens.Hud;

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Chipfall.Board;
+using Chipfall.Pieces;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Board.TestLevels;
 
@@ -126,6 +129,76 @@ public class ChipMotionTests
         Assert.Same(piece, f.ChipAt(1, 0));
         Assert.True(f.Cell(1, 0).gravity);
         f.RunUntilQuiet();
+        f.AssertSound();
+    }
+
+    /// <summary>
+    /// Blasts in quick succession from one side of a piece breaking in the middle of a small board, as a chain of
+    /// bombs gives them while it waits to leave its cell: they once sent it off faster than it could fall, for ever.
+    /// </summary>
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(-0.7f, -0.7f)]
+    [InlineData(1, 0)]
+    public void A_breaking_piece_pushed_by_many_blasts_flies_no_higher_than_a_fall_allows_and_is_gone(float dx, float dy)
+    {
+        using var f = BoardFixture.Settled(Level("RGB", "GBR", "BRG").Colors(3).NoGenerators());
+        var piece = f.ChipAt(1, 1)!;
+        var start = piece.Transform.Position;
+        var animation = AnimationAssistant.In(f.World)!;
+        f.Session.EventCounter();
+        piece.DestroyChip();
+        for (int i = 0; i < 8; i++) animation.Explode(start + new Vector3(dx, dy, 0), 5, 30);
+
+        float highest = start.Y, widest = 0;
+        f.RunUntil(() =>
+        {
+            if (piece.IsDestroyed) return true;
+            highest = MathF.Max(highest, piece.Transform.Position.Y);
+            widest = MathF.Max(widest, MathF.Abs(piece.Transform.Position.X - start.X));
+            return false;
+        }, 170, "the end of the flight");
+
+        Assert.InRange(highest - start.Y, 0, 2.5f);
+        Assert.InRange(widest, 0, Chip.boundsMargin + 1);
+        f.RunUntilQuiet();
+        f.AssertSound();
+    }
+
+    [Fact]
+    public void A_resting_piece_hit_by_many_blasts_swings_within_the_view_and_comes_back()
+    {
+        using var f = BoardFixture.Settled(Level("RGB", "GBR", "BRG").Colors(3).NoGenerators());
+        var piece = f.ChipAt(2, 1)!;
+        var home = piece.Transform.Position;
+        var animation = AnimationAssistant.In(f.World)!;
+        for (int i = 0; i < 8; i++) animation.Explode(home - new Vector3(1, 0, 0), 5, 30);
+
+        float farthest = 0;
+        f.RunUntil(() =>
+        {
+            farthest = MathF.Max(farthest, (piece.Transform.Position - home).Length());
+            return farthest > 0 && f.Session.CanIWait() && !piece.IsDestroyed && piece.Transform.Position == home;
+        }, 600, "the piece back on its cell");
+
+        Assert.InRange(farthest, 0.1f, 4);
+        Assert.Same(piece, f.ChipAt(2, 1));
+        f.AssertSound();
+    }
+
+    /// <summary>A piece flung far out of the view (past any blast's push) is removed; its cell is fed again and the counters are free.</summary>
+    [Fact]
+    public void A_piece_far_outside_the_board_is_removed_and_its_counters_released()
+    {
+        using var f = BoardFixture.Settled(Level("RGB", "GBR", "BRG").Colors(3));
+        var piece = f.ChipAt(1, 2)!;
+        piece.impulse = new Vector3(0, 600, 0);
+
+        f.RunUntil(() => piece.IsDestroyed, 3, "the removal");
+
+        f.RunUntilQuiet();
+        Assert.NotNull(f.ChipAt(1, 2));
+        Assert.NotSame(piece, f.ChipAt(1, 2));
         f.AssertSound();
     }
 }
