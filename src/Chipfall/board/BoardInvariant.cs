@@ -1,6 +1,5 @@
 using Chipfall.Engine;
 using Chipfall.Pieces;
-using Chipfall.Session;
 
 namespace Chipfall.Board;
 
@@ -16,7 +15,7 @@ public static class BoardInvariant
     {
         var problems = new List<string>();
         var board = FieldAssistant.In(world);
-        var session = SessionAssistant.In(world);
+        var session = BoardSession.In(world);
         if (board == null || session == null) return problems;
 
         if (session.animate != 0) problems.Add($"animate is {session.animate}");

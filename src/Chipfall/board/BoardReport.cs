@@ -1,5 +1,4 @@
 using Chipfall.Engine;
-using Chipfall.Session;
 
 namespace Chipfall.Board;
 
@@ -22,7 +21,7 @@ public sealed class BoardReport
     public static BoardReport? Snapshot(World world)
     {
         var board = FieldAssistant.In(world);
-        var session = SessionAssistant.In(world);
+        var session = BoardSession.In(world);
         if (board == null || session == null || board.slotFolder == null) return null;
         var field = board.field;
         return new BoardReport

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Chipfall.Engine;
 using Chipfall.Pieces;
-using Chipfall.Session;
 using XUNA;
 
 namespace Chipfall.Board;
@@ -33,7 +32,7 @@ public sealed partial class FieldAssistant : QOR.SceneSingleton<FieldAssistant>
     public static int widtFh => main?.field.width ?? 0;
     public static int height => main?.field.height ?? 0;
 
-    public SessionAssistant session => SessionAssistant.In(World)!;
+    public BoardSession session => BoardSession.In(World)!;
     public ContentAssistant content => ContentAssistant.In(World)!;
 
     /// <summary>World position of cell (x, y): the board is centred on the origin, cells <see cref="slotoffset"/> apart.</summary>

@@ -1,6 +1,5 @@
 using Chipfall.Engine;
 using Chipfall.Pieces;
-using Chipfall.Session;
 
 namespace Chipfall.Board;
 
@@ -55,5 +54,5 @@ public sealed class SlotForChip : Component
     }
 
     /// <summary>The match through this cell's piece, or none.</summary>
-    public SessionAssistant.Solution? MatchAnaliz() => SessionAssistant.Solution.Analyse(this);
+    public BoardSession.Solution? MatchAnaliz() => BoardSession.Solution.Analyse(this);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chipfall.Engine;
-using Chipfall.Session;
 
 namespace Chipfall.Board;
 
@@ -22,7 +21,7 @@ public sealed class SlotGenerator : Component
 
     protected override void Update()
     {
-        var session = SessionAssistant.In(slot.World);
+        var session = BoardSession.In(slot.World);
         if (session == null || !session.CanIGravity() || slotForChip.GetChip() != null || slot.GetBlock() != null) return;
         float now = (float)World.Time.Time;
         if (now < lastTime + delay) return;

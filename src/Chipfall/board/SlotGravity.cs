@@ -1,6 +1,5 @@
 using Chipfall.Engine;
 using Chipfall.Pieces;
-using Chipfall.Session;
 
 namespace Chipfall.Board;
 
@@ -30,7 +29,7 @@ public sealed class SlotGravity : Component
 
     public void GravityReaction()
     {
-        var session = SessionAssistant.In(slot.World);
+        var session = BoardSession.In(slot.World);
         if (session == null) return;
         while (true)
         {

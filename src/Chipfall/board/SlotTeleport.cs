@@ -1,6 +1,5 @@
 using Chipfall.Engine;
 using Chipfall.Pieces;
-using Chipfall.Session;
 
 namespace Chipfall.Board;
 
@@ -111,7 +110,7 @@ public sealed class SlotTeleport : Component
 
     protected override void Update()
     {
-        var session = SessionAssistant.In(slot.World);
+        var session = BoardSession.In(slot.World);
         if (target == null || session == null || !session.CanIGravity()) return;
         var chip = slotForChip.GetChip();
         if (chip == null || target.GetChip() != null || slot.GetBlock() != null) return;
@@ -119,6 +118,6 @@ public sealed class SlotTeleport : Component
         float now = (float)World.Time.Time;
         if (now < lastTime + delay) return;
         lastTime = now;
-        AnimationAssistant.In(slot.World)?.TeleportChip(chip, target);
+        BoardAnimator.In(slot.World)?.TeleportChip(chip, target);
     }
 }

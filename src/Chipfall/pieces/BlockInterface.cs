@@ -1,6 +1,5 @@
 using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Session;
 
 namespace Chipfall.Pieces;
 
@@ -15,7 +14,7 @@ public abstract class BlockInterface : Component
     /// <summary>The session's event count at creation or at the last hit.</summary>
     public int eventCountBorn;
 
-    protected SessionAssistant session => SessionAssistant.In(slot.World)!;
+    protected BoardSession session => BoardSession.In(slot.World)!;
 
     public abstract void Initialize();
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Session;
 
 namespace Chipfall.Pieces;
 
@@ -69,7 +68,7 @@ public abstract class BombChip : ChipKind
 
     /// <summary>Pushes the pieces around the bomb outwards.</summary>
     protected void Explode(float radius, float force) =>
-        AnimationAssistant.In(World)?.Explode(Transform.Position, radius, force);
+        BoardAnimator.In(World)?.Explode(Transform.Position, radius, force);
 
     /// <summary>The tint of the bomb's blast effects: its colour, lightened.</summary>
     protected Color blastColor => Color.Lerp(chip.tint, Color.White, 0.35f);

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Session;
 
 namespace Chipfall.Pieces;
 
@@ -29,7 +29,7 @@ public sealed partial class Chip
         var animation = GetComponent<Animation>() ?? (Animation)GameObject.AddComponent(new Animation { PlayAutomatically = false });
         var state = animation[flashingClip] ?? animation.AddClip(flashing);
         animation.Play(flashingClip);
-        while (!IsDestroyed && !destroing && session.eventCount == eventCount && SessionAssistant.TipsOn) yield return null;
+        while (!IsDestroyed && !destroing && session.eventCount == eventCount && session.HintsWanted) yield return null;
 
         // Let the pulse come round to its start, unless the piece is going: then its break owns its look.
         while (!IsDestroyed && !destroing && state.Enabled && state.Time % state.Length > flashingSettle) yield return null;
@@ -42,6 +42,6 @@ public sealed partial class Chip
             }
             animation.Stop(flashingClip);
         }
-        SessionAssistant.isTipsShown = false;
+        BoardSession.isTipsShown = false;
     }
 }

@@ -1,5 +1,4 @@
 using Chipfall.Board;
-using Chipfall.Session;
 
 namespace Chipfall.Pieces;
 
@@ -11,6 +10,6 @@ public sealed partial class Chip
     {
         var near = parentSlot?[side];
         if (near == null || !session.isPlaying) return;
-        AnimationAssistant.In(World)?.SwapTwoItem(this, near.GetChip());
+        BoardAnimator.In(World)?.SwapTwoItem(this, near.GetChip());
     }
 }

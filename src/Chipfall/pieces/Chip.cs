@@ -1,7 +1,6 @@
 using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Session;
 using XUNA;
 
 namespace Chipfall.Pieces;
@@ -45,7 +44,7 @@ public sealed partial class Chip : Component
     /// <summary>The piece's own colour as drawn; its sparks, its blast and a colour bomb made with it take it.</summary>
     public Color tint = Color.White;
 
-    internal SessionAssistant session = null!;
+    internal BoardSession session = null!;
 
     /// <summary>The board build this piece belongs to; a piece of an older build must not touch new counters.</summary>
     internal int build;
@@ -54,7 +53,7 @@ public sealed partial class Chip : Component
 
     protected override void Awake()
     {
-        session = SessionAssistant.In(World)!;
+        session = BoardSession.In(World)!;
         build = session.boardBuild;
         velocity = 1;
         move = true;
@@ -156,7 +155,7 @@ public sealed partial class Chip : Component
     public void SetScore(double s)
     {
         if (id is < 0 or > 5) return;
-        int v = (int)Math.Round(SessionAssistant.scoreC * s, MidpointRounding.ToEven);
+        int v = (int)Math.Round(BoardSession.scoreC * s, MidpointRounding.ToEven);
         session.score += v;
         ScoreBubble.Bubbling(v, Transform, id);
     }

@@ -12,7 +12,7 @@ public sealed partial class AnimationAssistant
     /// nearer the harder; the pieces swing out and back under their own push motion. Pieces breaking in their cells
     /// take the push into their flight.
     /// </summary>
-    public void Explode(Vector3 center, float radius, float force)
+    public override void Explode(Vector3 center, float radius, float force)
     {
         var board = FieldAssistant.In(World);
         if (board == null || radius <= 0) return;

@@ -28,7 +28,7 @@ public sealed partial class AnimationAssistant
     protected override void Start() => BombMixEffect.Initialize();
 
     /// <summary>Swaps a piece with its neighbour's piece (which may be none) while the session is playing.</summary>
-    public void SwapTwoItem(Chip? a, Chip? b)
+    public override void SwapTwoItem(Chip? a, Chip? b)
     {
         if (SessionAssistant.In(World) is { isPlaying: true }) StartRoutine(SwapTwoItemRoutine(a, b));
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using Chipfall.Board;
 using Chipfall.Engine;
 using Chipfall.Pieces;
-using QOR;
 
 namespace Chipfall.Session;
 
@@ -10,12 +9,18 @@ namespace Chipfall.Session;
 /// The board's animator: it moves pieces between cells outside their own motion. Here: the teleport jump;
 /// the swap, the instant exchange and the push of explosions join it in further partial files.
 /// </summary>
-public sealed partial class AnimationAssistant : SceneSingleton<AnimationAssistant>
+public sealed partial class AnimationAssistant : BoardAnimator
 {
+    /// <summary>The one in the bound world's game scene, or none.</summary>
+    public static new AnimationAssistant? main => BoardAnimator.main as AnimationAssistant;
+
+    /// <summary>The one in <paramref name="world"/>'s game scene, or none.</summary>
+    public static new AnimationAssistant? In(World world) => BoardAnimator.In(world) as AnimationAssistant;
+
     /// <summary>Scale lost or gained per second while a piece shrinks into and grows out of a teleport.</summary>
     const float teleportScaleSpeed = 10;
 
-    public void TeleportChip(Chip chip, Slot target) => StartRoutine(TeleportChipRoutine(chip, target));
+    public override void TeleportChip(Chip chip, Slot target) => StartRoutine(TeleportChipRoutine(chip, target));
 
     /// <summary>
     /// The piece shrinks away, jumps along a lightning to the target cell and grows back there. It counts

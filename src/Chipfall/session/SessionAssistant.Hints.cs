@@ -11,17 +11,6 @@ namespace Chipfall.Session;
 /// </summary>
 public sealed partial class SessionAssistant
 {
-    sealed class Tips
-    {
-        public bool shown;
-    }
-
-    /// <summary>A hint is being shown; its flashing clears it.</summary>
-    public static bool isTipsShown
-    {
-        get => QOR.ServiceContainer.State<Tips>().shown;
-        set => QOR.ServiceContainer.State<Tips>().shown = value;
-    }
 
     /// <summary>Seconds of real time the board must stay quiet before a hint.</summary>
     const float hintDelay = 2;
@@ -31,6 +20,8 @@ public sealed partial class SessionAssistant
 
     /// <summary>Hints are on only when the player's stored switch says so.</summary>
     public static bool TipsOn => GameFlags.TipsOn;
+
+    public override bool HintsWanted => TipsOn;
 
     /// <summary>Starts the hint and shuffle watchers of a new session; a hint or shuffle cut short by the last one is over.</summary>
     void StartWatchers()

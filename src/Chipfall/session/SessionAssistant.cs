@@ -1,5 +1,5 @@
 using Chipfall.Board;
-using QOR;
+using Chipfall.Engine;
 
 namespace Chipfall.Session;
 
@@ -8,31 +8,21 @@ namespace Chipfall.Session;
 /// board counters and permission tests that every moving part of the board consults. Goals, limits, hints
 /// and the end of a level live in further partial files of this class.
 /// </summary>
-public sealed partial class SessionAssistant : SceneSingleton<SessionAssistant>
+public sealed partial class SessionAssistant : BoardSession
 {
-    public bool isPlaying;
+    /// <summary>The one in the bound world's game scene, or none.</summary>
+    public static new SessionAssistant? main => BoardSession.main as SessionAssistant;
+
+    /// <summary>The one in <paramref name="world"/>'s game scene, or none.</summary>
+    public static new SessionAssistant? In(World world) => BoardSession.In(world) as SessionAssistant;
+
     public int movesCount;
     public float timeLeft;
-
-    /// <summary>Goal Color: pieces still to collect, by colour id.</summary>
-    public int[] countOfEachTargetCount = new int[6];
-    public int targetSugarDropsCount;
-    public int creatingSugarTask;
-
-    /// <summary>True until the player's first swap of the level has ended; sugar is not generated before it.</summary>
-    public bool firstChipGeneration = true;
-
-    /// <summary>The level's colour permutation: colour index i of the level is colour id colorMask[i].</summary>
-    public int[] colorMask = [0, 1, 2, 3, 4, 5];
     public bool outOfLimit;
     public bool reachedTheTarget;
     public bool targetRoutineIsOver;
     public bool limitationRoutineIsOver;
 
-    /// <summary>Raised with the name of a board sound ("ChipHit", "ChipCrush", …); the game's sound cues play it.</summary>
-    public event Action<string>? SoundCue;
-
-    public FieldAssistant board => FieldAssistant.In(World)!;
     public LevelProfile profile => board.profile;
 
     protected override void Start()
@@ -41,8 +31,7 @@ public sealed partial class SessionAssistant : SceneSingleton<SessionAssistant>
         StartSession(profile.target, profile.limitation);
     }
 
-    /// <summary>Resets the counters and the per-level state for a new board.</summary>
-    public void Reset()
+    public override void Reset()
     {
         boardBuild += 1;
         animate = gravity = matching = 0;
@@ -71,5 +60,4 @@ public sealed partial class SessionAssistant : SceneSingleton<SessionAssistant>
     /// <summary>The goal, limit, hint, shuffle and weed routines, started before the match loop.</summary>
     partial void StartGoalAndLimitRoutines(FieldTarget sessionType, Limitation limitationType);
 
-    public void Cue(string sound) => SoundCue?.Invoke(sound);
 }

@@ -4,7 +4,8 @@ using NetArchTest.Rules;
 namespace Chipfall.Tests.Architecture;
 
 /// <summary>
-/// The layers hold: the engine knows nothing of the game, the game nothing of the window backend, the board game
+/// The layers hold: the engine knows nothing of the game, the game nothing of the window backend, the board and its
+/// pieces nothing of the session that plays them (they see its board side, <c>BoardSession</c>), the board game
 /// (board, pieces, session) nothing of the screens around it, the framework nothing of the game that runs on it,
 /// and the art nothing at all but the engine.
 /// </summary>
@@ -24,8 +25,8 @@ public sealed class LayerTests
     {
         { "the engine", "Chipfall.Engine", ["Chipfall.Engine.RaylibBackend", "Raylib_cs", "QOR", "ChipfallGame", .. gameFolders] },
         { "the game", "", ["Chipfall.Engine.RaylibBackend", "Raylib_cs"] },
-        { "the board", "Chipfall.Board", ["Chipfall.Screens", "Chipfall.Booster", "Chipfall.Content", "AutoPlay"] },
-        { "the pieces", "Chipfall.Pieces", ["Chipfall.Screens", "Chipfall.Booster", "Chipfall.Content", "AutoPlay"] },
+        { "the board", "Chipfall.Board", ["Chipfall.Session", "Chipfall.Progress", "Chipfall.Screens", "Chipfall.Booster", "Chipfall.Content", "AutoPlay"] },
+        { "the pieces", "Chipfall.Pieces", ["Chipfall.Session", "Chipfall.Progress", "Chipfall.Screens", "Chipfall.Booster", "Chipfall.Content", "AutoPlay"] },
         { "the session", "Chipfall.Session", ["Chipfall.Screens", "Chipfall.Booster", "Chipfall.Content", "AutoPlay"] },
         { "the framework", "QOR", ["ChipfallGame", .. gameFolders] },
         { "the art", "Chipfall.Content.Art", ["QOR", .. gameFolders.Where(f => f != "Chipfall.Content")] },

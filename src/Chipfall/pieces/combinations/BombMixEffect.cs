@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Engine;
-using Chipfall.Session;
 
 namespace Chipfall.Pieces.Combinations;
 
@@ -26,7 +25,7 @@ public abstract class BombMixEffect : Component
     /// <summary>The furthest any ray or band reaches: enough for the largest board.</summary>
     protected const int maxReach = LevelProfile.maxSize - 1;
 
-    protected SessionAssistant session => SessionAssistant.In(World)!;
+    protected BoardSession session => BoardSession.In(World)!;
     protected FieldAssistant board => FieldAssistant.In(World)!;
 
     /// <summary>The tint of the effect pieces and of their beams and blasts.</summary>
@@ -141,7 +140,7 @@ public abstract class BombMixEffect : Component
 
     protected void PlayAnimation() => GetComponent<Animation>()?.Play();
 
-    protected void Explode(Vector3 center, float radius, float force) => AnimationAssistant.In(World)?.Explode(center, radius, force);
+    protected void Explode(Vector3 center, float radius, float force) => BoardAnimator.In(World)?.Explode(center, radius, force);
 
     /// <summary>Beams along rays from the cell, each to the board's edge.</summary>
     protected void Beams(int sx, int sy, IEnumerable<(int dx, int dy)> rays, float width)

@@ -1,9 +1,8 @@
-using Chipfall.Board;
 using Chipfall.Pieces;
 
-namespace Chipfall.Session;
+namespace Chipfall.Board;
 
-public sealed partial class SessionAssistant
+public abstract partial class BoardSession
 {
     /// <summary>One detected match, centred on one piece.</summary>
     public sealed class Solution
