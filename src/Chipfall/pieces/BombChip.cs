@@ -15,18 +15,18 @@ public abstract class BombChip : ChipKind
     /// <summary>The session's event count when the piece was created.</summary>
     public int birth;
 
-    public abstract Powerup kind { get; }
+    public abstract Powerup Kind { get; }
 
-    protected override string kindName => kind.ToString();
+    protected override string KindName => Kind.ToString();
 
     /// <summary>The sound of the piece being made.</summary>
-    protected abstract string creationSound { get; }
+    protected abstract string CreationSound { get; }
 
     /// <summary>The sound of the piece going off.</summary>
-    protected abstract string blastSound { get; }
+    protected abstract string BlastSound { get; }
 
     /// <summary>The clip the piece plays while it goes off.</summary>
-    protected abstract string bumpClip { get; }
+    protected abstract string BumpClip { get; }
 
     protected FieldAssistant board => chip.session.board;
 
@@ -34,7 +34,7 @@ public abstract class BombChip : ChipKind
     {
         base.Awake();
         birth = chip.session.eventCount;
-        chip.session.Cue(creationSound);
+        chip.session.Cue(CreationSound);
     }
 
     protected override IEnumerator Destruction()
@@ -49,13 +49,13 @@ public abstract class BombChip : ChipKind
         }
         matching = true;
         var bump = Bump();
-        session.Cue(blastSound);
+        session.Cue(BlastSound);
         var cell = chip.cell;
         int sx = cell?.x ?? -1, sy = cell?.y ?? -1;
         chip.ParentRemove();
         yield return Blast(sx, sy);
         matching = false;
-        while (bump != null && bump.IsPlaying(bumpClip)) yield return null;
+        while (bump != null && bump.IsPlaying(BumpClip)) yield return null;
         GameObject.Destroy();
         AfterBlast(sx, sy);
     }
@@ -71,14 +71,14 @@ public abstract class BombChip : ChipKind
         BoardAnimator.In(World)?.Explode(Transform.Position, radius, force);
 
     /// <summary>The tint of the bomb's blast effects: its colour, lightened.</summary>
-    protected Color blastColor => Color.Lerp(chip.tint, Color.White, 0.35f);
+    protected Color BlastColor => Color.Lerp(chip.tint, Color.White, 0.35f);
 
     /// <summary>Starts the bump clip, drawn over the pieces that refill the cell while it plays.</summary>
     Animation? Bump()
     {
         if (GetComponent<SpriteRenderer>() is { } sprite) sprite.SortingLayer = "Effects";
         var animation = GetComponent<Animation>();
-        if (animation == null || !animation.Play(bumpClip)) return null;
+        if (animation == null || !animation.Play(BumpClip)) return null;
         return animation;
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class Chip : Component
     /// <summary>The board build this piece belongs to; a piece of an older build must not touch new counters.</summary>
     internal int build;
 
-    internal bool counts => session.boardBuild == build;
+    internal bool Counts => session.boardBuild == build;
 
     protected override void Awake()
     {
@@ -70,7 +70,7 @@ public sealed partial class Chip : Component
 
     protected override void OnDestroy()
     {
-        if (move && counts) session.gravity -= 1;
+        if (move && Counts) session.gravity -= 1;
     }
 
     /// <summary>The holder's cell, or none for a homeless piece.</summary>

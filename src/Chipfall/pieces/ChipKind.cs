@@ -15,7 +15,7 @@ public abstract class ChipKind : Component
     bool mMatching;
 
     /// <summary>The chipType this kind gives its piece.</summary>
-    protected abstract string kindName { get; }
+    protected abstract string KindName { get; }
 
     public bool matching
     {
@@ -24,14 +24,14 @@ public abstract class ChipKind : Component
         {
             if (mMatching == value) return;
             mMatching = value;
-            if (chip.counts) chip.session.matching += value ? 1 : -1;
+            if (chip.Counts) chip.session.matching += value ? 1 : -1;
         }
     }
 
     protected override void Awake()
     {
         chip = GetComponent<Chip>()!;
-        chip.chipType = kindName;
+        chip.chipType = KindName;
     }
 
     // A destroyed piece never leaves the counter raised.

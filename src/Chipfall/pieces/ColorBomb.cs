@@ -13,10 +13,10 @@ public sealed class ColorBomb : BombChip
     /// <summary>The tint of its lightning.</summary>
     public Color color = Color.White;
 
-    public override Powerup kind => Powerup.ColorBomb;
-    protected override string creationSound => "CreateColorBomb";
-    protected override string blastSound => "ColorBombCrush";
-    protected override string bumpClip => "ColorBump";
+    public override Powerup Kind => Powerup.ColorBomb;
+    protected override string CreationSound => "CreateColorBomb";
+    protected override string BlastSound => "ColorBombCrush";
+    protected override string BumpClip => "ColorBump";
 
     protected override IEnumerator Blast(int sx, int sy)
     {
@@ -25,7 +25,7 @@ public sealed class ColorBomb : BombChip
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)
                 if (Victim(x, y, sx, sy) is { } piece) Lightning.CreateLightning(3, Transform, piece.Transform, color);
-        BlastEffect.Show(World, Transform.Position, board.slotoffset, blastColor);
+        BlastEffect.Show(World, Transform.Position, board.slotoffset, BlastColor);
         yield return new WaitForSeconds(0.3f);
         for (int x = 0; x < width; x++)
             for (int y = 0; y < height; y++)

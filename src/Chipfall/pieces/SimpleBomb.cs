@@ -10,17 +10,17 @@ public sealed class SimpleBomb : BombChip
     /// <summary>The eight neighbours from the cell above, clockwise.</summary>
     static readonly (int dx, int dy)[] neighbours = [(0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1)];
 
-    public override Powerup kind => Powerup.SimpleBomb;
-    protected override string creationSound => "CreateBomb";
-    protected override string blastSound => "BombCrush";
-    protected override string bumpClip => "SimpleBump";
+    public override Powerup Kind => Powerup.SimpleBomb;
+    protected override string CreationSound => "CreateBomb";
+    protected override string BlastSound => "BombCrush";
+    protected override string BumpClip => "SimpleBump";
 
     protected override IEnumerator Blast(int sx, int sy)
     {
         yield return new WaitForSeconds(0.1f);
         board.JellyCrush(sx, sy);
         foreach (var (dx, dy) in neighbours) NeighborMustDie(sx + dx, sy + dy);
-        BlastEffect.Show(World, Transform.Position, 1.5f * board.slotoffset, blastColor);
+        BlastEffect.Show(World, Transform.Position, 1.5f * board.slotoffset, BlastColor);
         Explode(3, 25);
         yield return new WaitForSeconds(0.1f);
     }

@@ -5,7 +5,7 @@ namespace Chipfall.Pieces;
 /// <summary>An ordinary coloured chip.</summary>
 public sealed class SimpleChip : ChipKind
 {
-    protected override string kindName => "SimpleChip";
+    protected override string KindName => "SimpleChip";
 
     protected override IEnumerator Destruction() => BreakAway(0.1f, 720);
 }

@@ -11,7 +11,7 @@ public sealed class StoneChip : ChipKind
 {
     const float minimizingSeconds = 0.25f;
 
-    protected override string kindName => "SimpleChip";
+    protected override string KindName => "SimpleChip";
 
     protected override IEnumerator Destruction()
     {

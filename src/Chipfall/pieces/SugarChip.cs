@@ -7,7 +7,7 @@ namespace Chipfall.Pieces;
 /// </summary>
 public sealed class SugarChip : ChipKind
 {
-    protected override string kindName => "SugarChip";
+    protected override string KindName => "SugarChip";
 
     protected override void Awake()
     {

@@ -10,36 +10,36 @@ namespace Chipfall.Pieces;
 /// </summary>
 public abstract class SweepBomb : BombChip
 {
-    protected abstract bool row { get; }
-    protected abstract bool column { get; }
+    protected abstract bool Row { get; }
+    protected abstract bool Column { get; }
 
     /// <summary>Seconds between leaving the cell and the sweep.</summary>
-    protected abstract float delay { get; }
+    protected abstract float Delay { get; }
 
-    protected override string creationSound => "CreateCrossBomb";
-    protected override string blastSound => "CrossBombCrush";
-    protected override string bumpClip => "CrossBump";
+    protected override string CreationSound => "CreateCrossBomb";
+    protected override string BlastSound => "CrossBombCrush";
+    protected override string BumpClip => "CrossBump";
 
     protected override IEnumerator Blast(int sx, int sy)
     {
-        yield return new WaitForSeconds(delay);
+        yield return new WaitForSeconds(Delay);
         board.JellyCrush(sx, sy);
         var field = board.field;
         var at = Transform.Position;
         float half = board.slotoffset / 2;
-        if (row)
+        if (Row)
         {
             for (int x = 0; x < field.width; x++)
                 if (x != sx) BlastHit.Cell(board, x, sy, 0.5);
             float left = board.SlotPosition(0, 0).X - half, right = board.SlotPosition(field.width - 1, 0).X + half;
-            SweepEffect.Show(World, at, 0, right - at.X, at.X - left, board.slotoffset * 0.8f, blastColor);
+            SweepEffect.Show(World, at, 0, right - at.X, at.X - left, board.slotoffset * 0.8f, BlastColor);
         }
-        if (column)
+        if (Column)
         {
             for (int y = 0; y < field.height; y++)
                 if (y != sy) BlastHit.Cell(board, sx, y, 0.5);
             float bottom = board.SlotPosition(0, 0).Y - half, top = board.SlotPosition(0, field.height - 1).Y + half;
-            SweepEffect.Show(World, at, 90, top - at.Y, at.Y - bottom, board.slotoffset * 0.8f, blastColor);
+            SweepEffect.Show(World, at, 90, top - at.Y, at.Y - bottom, board.slotoffset * 0.8f, BlastColor);
         }
         Explode(5, 10);
         yield return new WaitForSeconds(0.1f);
@@ -51,26 +51,26 @@ public abstract class SweepBomb : BombChip
 /// <summary>Clears its row.</summary>
 public sealed class HorisontalBomb : SweepBomb
 {
-    public override Powerup kind => Powerup.HorisontalBomb;
-    protected override bool row => true;
-    protected override bool column => false;
-    protected override float delay => 0.1f;
+    public override Powerup Kind => Powerup.HorisontalBomb;
+    protected override bool Row => true;
+    protected override bool Column => false;
+    protected override float Delay => 0.1f;
 }
 
 /// <summary>Clears its column.</summary>
 public sealed class VerticalBomb : SweepBomb
 {
-    public override Powerup kind => Powerup.VerticalBomb;
-    protected override bool row => false;
-    protected override bool column => true;
-    protected override float delay => 0.3f;
+    public override Powerup Kind => Powerup.VerticalBomb;
+    protected override bool Row => false;
+    protected override bool Column => true;
+    protected override float Delay => 0.3f;
 }
 
 /// <summary>Clears its row and its column.</summary>
 public sealed class CrossBomb : SweepBomb
 {
-    public override Powerup kind => Powerup.CrossBomb;
-    protected override bool row => true;
-    protected override bool column => true;
-    protected override float delay => 0.3f;
+    public override Powerup Kind => Powerup.CrossBomb;
+    protected override bool Row => true;
+    protected override bool Column => true;
+    protected override float Delay => 0.3f;
 }

@@ -35,13 +35,13 @@ public sealed class FortunaWheel
     {
         this.sectors = Usable(sectors ?? DefaultSectors);
         total = this.sectors.Sum(s => s.size);
-        this.pointerAngle = pointerAngle;
+        PointerAngle = pointerAngle;
         this.rotation = rotation;
     }
 
     public IReadOnlyList<PriseSector> Sectors => sectors;
 
-    public float pointerAngle { get; }
+    public float PointerAngle { get; }
 
     /// <summary>The disc's rotation once the current spin has stopped.</summary>
     public float rotation { get; private set; }
@@ -98,7 +98,7 @@ public sealed class FortunaWheel
     public Prise PriseAt(float discRotation)
     {
         // The pointer sees the disc's own angle pointer − rotation; walk the sectors to it.
-        float at = Degrees(pointerAngle - discRotation) / 360f * total;
+        float at = Degrees(PointerAngle - discRotation) / 360f * total;
         foreach (var sector in sectors)
         {
             if (at < sector.size) return sector.typePrise;

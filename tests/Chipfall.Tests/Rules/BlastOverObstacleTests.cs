@@ -49,14 +49,14 @@ public class BlastOverObstacleTests
         {
             var blast = Setup(bomb);
             bool placed = expectIn[i] != "-";
-            if (placed) blast.level.Obstacle(blast.reach.x, blast.reach.y, obstacles[i]);
-            blast.level.Obstacle(blast.beside.x, blast.beside.y, obstacles[i]);
-            using var f = BoardFixture.Settled(blast.level);
+            if (placed) blast.Level.Obstacle(blast.Reach.x, blast.Reach.y, obstacles[i]);
+            blast.Level.Obstacle(blast.Beside.x, blast.Beside.y, obstacles[i]);
+            using var f = BoardFixture.Settled(blast.Level);
             Assert.Equal(0, f.Session.score);
-            var inside = placed ? Watch(f, blast.reach.x, blast.reach.y, obstacles[i]) : null;
-            var outside = Watch(f, blast.beside.x, blast.beside.y, obstacles[i]);
+            var inside = placed ? Watch(f, blast.Reach.x, blast.Reach.y, obstacles[i]) : null;
+            var outside = Watch(f, blast.Beside.x, blast.Beside.y, obstacles[i]);
 
-            blast.set(f);
+            blast.Set(f);
             f.RunUntilQuiet();
             Assert.True(f.Session.score > 0, $"the {bomb} went off");
             if (inside != null && inside() != expectIn[i]) wrong.Add($"{obstacles[i]} in the blast: {inside()}, not {expectIn[i]}");
@@ -84,12 +84,12 @@ public class BlastOverObstacleTests
     public void The_jelly_under_a_special_piece_takes_one_hit_from_its_blast(string bomb, int layers)
     {
         var blast = Setup(bomb);
-        blast.level.Jelly(blast.own.x, blast.own.y, layers);
-        using var f = BoardFixture.Settled(blast.level);
-        blast.set(f);
+        blast.Level.Jelly(blast.Own.x, blast.Own.y, layers);
+        using var f = BoardFixture.Settled(blast.Level);
+        blast.Set(f);
         f.RunUntilQuiet();
         Assert.True(f.Session.score > 0, $"the {bomb} went off");
-        Assert.Equal(1, f.Board.GetJelly(blast.own.x, blast.own.y)?.level ?? 0);
+        Assert.Equal(1, f.Board.GetJelly(blast.Own.x, blast.Own.y)?.level ?? 0);
         f.AssertSound();
     }
 
@@ -98,7 +98,7 @@ public class BlastOverObstacleTests
     /// obstacles are tried, and the cell it goes off in. The cells tried lie away from the swap and from the match
     /// that sets a bomb off, whose own hits on the cells beside it would blur what the blast does.
     /// </summary>
-    sealed record Blast(LevelProfile level, Action<BoardFixture> set, (int x, int y) reach, (int x, int y) beside, (int x, int y) own);
+    sealed record Blast(LevelProfile Level, Action<BoardFixture> Set, (int x, int y) Reach, (int x, int y) Beside, (int x, int y) Own);
 
     static Blast Setup(string bomb)
     {

@@ -100,7 +100,7 @@ public abstract class BombMixEffect : Component
         {
             if (holdsMatching == value) return;
             holdsMatching = value;
-            if (GetChip() is { counts: true }) session.matching += value ? 1 : -1;
+            if (GetChip() is { Counts: true }) session.matching += value ? 1 : -1;
         }
     }
 

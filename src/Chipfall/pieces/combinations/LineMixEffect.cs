@@ -17,13 +17,13 @@ public abstract class LineMixEffect : BombMixEffect
     static readonly (int dx, int dy)[] diagonalRays = [(1, 1), (1, -1), (-1, 1), (-1, -1)];
 
     /// <summary>Whether the row and the column are swept besides the diagonals.</summary>
-    protected abstract bool straightRays { get; }
-    protected abstract float explodeRadius { get; }
-    protected abstract float explodeForce { get; }
+    protected abstract bool StraightRays { get; }
+    protected abstract float ExplodeRadius { get; }
+    protected abstract float ExplodeForce { get; }
 
     /// <summary>Seconds between the start and the sweep, and between the push and letting the board go.</summary>
-    protected virtual float chargeSeconds => 0;
-    protected virtual float settleSeconds => 0;
+    protected virtual float ChargeSeconds => 0;
+    protected virtual float SettleSeconds => 0;
 
     protected override IEnumerator MixEffect()
     {
@@ -31,15 +31,15 @@ public abstract class LineMixEffect : BombMixEffect
         PlayAnimation();
         session.Cue("CrossBombCrush");
         (sx, sy) = Cell();
-        if (chargeSeconds > 0) yield return new WaitForSeconds(chargeSeconds);
+        if (ChargeSeconds > 0) yield return new WaitForSeconds(ChargeSeconds);
         board.JellyCrush(sx, sy);
-        var rays = straightRays ? allRays : diagonalRays;
+        var rays = StraightRays ? allRays : diagonalRays;
         for (int d = 1; d <= maxReach; d++)
             foreach (var (dx, dy) in rays) Crush(sx + d * dx, sy + d * dy);
         Beams(sx, sy, rays, board.slotoffset * 0.7f);
         BlastEffect.Show(World, Transform.Position, 1.5f * board.slotoffset, glint);
-        Explode(Transform.Position, explodeRadius, explodeForce);
-        if (settleSeconds > 0) yield return new WaitForSeconds(settleSeconds);
+        Explode(Transform.Position, ExplodeRadius, ExplodeForce);
+        if (SettleSeconds > 0) yield return new WaitForSeconds(SettleSeconds);
         matching = false;
         yield return Closing(sx, sy);
     }
@@ -56,25 +56,25 @@ public abstract class LineMixEffect : BombMixEffect
 /// <summary>Two cross bombs, or a cross and a simple bomb: all eight rays, after a charge of 0.3 s.</summary>
 public sealed class CrossCrossMixEffect : LineMixEffect
 {
-    protected override bool straightRays => true;
-    protected override float explodeRadius => 5;
-    protected override float explodeForce => 30;
-    protected override float chargeSeconds => 0.3f;
-    protected override float settleSeconds => 0.2f;
+    protected override bool StraightRays => true;
+    protected override float ExplodeRadius => 5;
+    protected override float ExplodeForce => 30;
+    protected override float ChargeSeconds => 0.3f;
+    protected override float SettleSeconds => 0.2f;
 }
 
 /// <summary>A cross bomb and a line bomb: all eight rays at once.</summary>
 public sealed class HorVerCrossEffect : LineMixEffect
 {
-    protected override bool straightRays => true;
-    protected override float explodeRadius => 5;
-    protected override float explodeForce => 30;
+    protected override bool StraightRays => true;
+    protected override float ExplodeRadius => 5;
+    protected override float ExplodeForce => 30;
 }
 
 /// <summary>Two line bombs: the two diagonals through the cell, not its row or column.</summary>
 public sealed class HorVerMixEffect : LineMixEffect
 {
-    protected override bool straightRays => false;
-    protected override float explodeRadius => 3;
-    protected override float explodeForce => 50;
+    protected override bool StraightRays => false;
+    protected override float ExplodeRadius => 3;
+    protected override float ExplodeForce => 50;
 }

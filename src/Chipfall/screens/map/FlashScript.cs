@@ -18,7 +18,7 @@ public sealed class FlashScript : Component
         public FlashScript? instance;
     }
 
-    static FlashScript? instance
+    static FlashScript? Published
     {
         get => ServiceContainer.State<Current>().instance;
         set => ServiceContainer.State<Current>().instance = value;
@@ -35,7 +35,7 @@ public sealed class FlashScript : Component
     public int maxLevel;
 
     /// <summary>The first marker that started.</summary>
-    public static FlashScript? Instance => instance is { IsDestroyed: false } m ? m : null;
+    public static FlashScript? Instance => Published is { IsDestroyed: false } m ? m : null;
 
     protected override void OnEnable()
     {
@@ -52,7 +52,7 @@ public sealed class FlashScript : Component
 
     protected override void Start()
     {
-        if (Instance == null) instance = this;
+        if (Instance == null) Published = this;
         rectTransform ??= GetComponent<UIRect>();
     }
 

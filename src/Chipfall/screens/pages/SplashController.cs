@@ -15,7 +15,7 @@ public sealed class SplashController : BaseController
         public SplashController? instance;
     }
 
-    static SplashController? instance
+    static SplashController? Published
     {
         get => ServiceContainer.State<Current>().instance;
         set => ServiceContainer.State<Current>().instance = value;
@@ -33,15 +33,15 @@ public sealed class SplashController : BaseController
     public float revealSeconds = 5f;
     public float coverSeconds = 1f;
 
-    public static SplashController? Instance => instance is { IsDestroyed: false } s ? s : null;
+    public static SplashController? Instance => Published is { IsDestroyed: false } s ? s : null;
 
     public bool IsRunning { get; private set; }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Published = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Published == this) Published = null;
     }
 
     public override void Init()

@@ -21,7 +21,7 @@ public sealed partial class UIServer : Component
         public UIServer? instance;
     }
 
-    static UIServer? instance
+    static UIServer? Published
     {
         get => ServiceContainer.State<Current>().instance;
         set => ServiceContainer.State<Current>().instance = value;
@@ -33,7 +33,7 @@ public sealed partial class UIServer : Component
     readonly List<CPanel> popups = new();
 
     /// <summary>The scene's page manager, set when it is created.</summary>
-    public static UIServer? Instance => instance is { IsDestroyed: false } s ? s : null;
+    public static UIServer? Instance => Published is { IsDestroyed: false } s ? s : null;
 
     /// <summary>Page shown when the splash sequence ends, or at once when the scene has none.</summary>
     public string defaultPage = "";
@@ -62,7 +62,7 @@ public sealed partial class UIServer : Component
         }
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Published = this;
 
     protected override void Start()
     {
@@ -86,7 +86,7 @@ public sealed partial class UIServer : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Published == this) Published = null;
     }
 
     /// <summary>The splash sequence's end: the default page, with the entry page before it.</summary>
