@@ -22,15 +22,7 @@ public class ControlTests
     /// <summary>Presses, moves the held pointer there over four frames, lets go.</summary>
     static void Drag(BoardFixture f, Vector2 from, Vector2 to)
     {
-        f.World.Input.SetPointer(from, true);
-        f.Step();
-        for (int i = 1; i <= 4; i++)
-        {
-            f.World.Input.SetPointer(Vector2.Lerp(from, to, i / 4f), true);
-            f.Step();
-        }
-        f.World.Input.SetPointer(to, false);
-        f.Step();
+        f.Driver.Drag(from, to);
         f.RunUntil(() => f.Session.animate == 0, 60, "the end of any swap");
     }
 

@@ -84,15 +84,7 @@ public class WallTests
         var from = camera.WorldToScreenPoint(f.Cell(x, y).Position);
         // view pixels count y downwards
         var to = from + new Vector2(dx, -dy) * 0.08f * f.World.Screen.Height;
-        f.World.Input.SetPointer(from, true);
-        f.Step();
-        for (int i = 1; i <= 4; i++)
-        {
-            f.World.Input.SetPointer(Vector2.Lerp(from, to, i / 4f), true);
-            f.Step();
-        }
-        f.World.Input.SetPointer(to, false);
-        f.Step();
+        f.Driver.Drag(from, to);
         f.RunUntil(() => f.Session.animate == 0, 60, "the end of any swap");
     }
 }

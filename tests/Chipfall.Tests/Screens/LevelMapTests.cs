@@ -204,15 +204,7 @@ public sealed class LevelMapTests
 
         // a hand pulling the map down the screen brings what is above further into view
         var from = f.Button(2).Rect.ScreenPosition;
-        f.World.Input.SetPointer(from, true);
-        f.Step();
-        for (int i = 1; i <= 10; i++)
-        {
-            f.World.Input.SetPointer(from + new Vector2(0, 30 * i), true);
-            f.Step();
-        }
-        f.World.Input.SetPointer(from + new Vector2(0, 300), false);
-        f.Step();
+        f.Drag(from, from + new Vector2(0, 300), steps: 10);
         f.Settle();
 
         Assert.True(content.AnchoredPosition.Y < wheeled - 250, $"the drag moved the map from {wheeled} to {content.AnchoredPosition.Y}");

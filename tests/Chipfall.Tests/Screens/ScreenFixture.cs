@@ -68,6 +68,9 @@ sealed class ScreenFixture : IDisposable
 
     public void Tap(Vector2 at) => w.Tap(at);
 
+    /// <inheritdoc cref="GameDriver.Drag"/>
+    public void Drag(Vector2 from, Vector2 to, int steps = 4) => w.Drag(from, to, steps);
+
     /// <summary>Taps the level and waits for whatever it opens to finish opening.</summary>
     public void TapLevel(int level)
     {
