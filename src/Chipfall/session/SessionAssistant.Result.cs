@@ -67,7 +67,7 @@ public sealed partial class SessionAssistant
         MinusLife();
     }
 
-    /// <summary>Takes a life and starts the restoration interval now.</summary>
+    /// <summary>The loss's life: the game's results, listening on <see cref="OnLifeLost"/>, take it and start the restoration interval.</summary>
     public void MinusLife() => GameEvent.Raise(OnLifeLost, nameof(OnLifeLost));
 
     /// <summary>
