@@ -10,8 +10,9 @@ namespace Chipfall.Tests.App;
 
 /// <summary>
 /// A player's hand on the real window under a virtual display: the mouse, moved and pressed with xdotool, goes from
-/// the main menu to the map, into the first level, and swaps two chips there. Where to click comes from the same game
-/// walked headless in a view of the window's size and with the same seed.
+/// the main menu to the map, into the first level, and swaps two chips there. Where the buttons and the cells are comes
+/// from the same game walked headless in a view of the window's size; which chips to swap is read off the window. Every
+/// step waits on what the window shows or the game logs, never on a fixed time, so a loaded machine only makes it slower.
 /// </summary>
 [Trait("Category", "Window")]
 public class PlayWindowTests(ITestOutputHelper output)
