@@ -73,33 +73,43 @@ sealed class GameWindow
     public PngImage WaitUntilStill(string what, params Vector2[] around) => WaitUntilStill(what, around, _ => true);
 
     /// <summary>Waits as <see cref="WaitUntilStill(string, Vector2[])"/> does, for a picture that also <paramref name="shows"/> what is waited for.</summary>
-    public PngImage WaitUntilStill(string what, Vector2[] around, Func<PngImage, bool> shows)
+    public PngImage WaitUntilStill(string what, Vector2[] around, Func<PngImage, bool> shows) =>
+        WaitUntilSteady(what, view =>
+        {
+            var parts = around.Length == 0 ? [view] : around.Select(at => Square(view, at)).ToArray();
+            return parts.Any(Blank) || !shows(view) ? null : parts;
+        }, (a, b) => a.Zip(b).All(pair => pair.First.SameAs(pair.Second))).View;
+
+    /// <summary>
+    /// Waits until what <paramref name="read"/> makes of the view is there (not null) and stays the <paramref name="same"/>
+    /// for a while; returns the view and that reading.
+    /// </summary>
+    public (PngImage View, T Reading) WaitUntilSteady<T>(string what, Func<PngImage, T?> read, Func<T, T, bool> same) where T : class
     {
         var clock = Stopwatch.StartNew();
         var since = Stopwatch.StartNew();
-        PngImage[]? last = null;
+        T? last = null;
         while (true)
         {
             CheckRunning(what);
             var now = Look();
-            var parts = around.Length == 0 ? [now] : around.Select(at => Square(now, at)).ToArray();
-            if (last == null || parts.Where((part, i) => !part.SameAs(last[i])).Any() || parts.Any(Blank) || !shows(now)) since.Restart();
-            else if (since.Elapsed >= quiet) return now;
-            last = parts;
+            var reading = read(now);
+            if (reading == null || last == null || !same(reading, last)) since.Restart();
+            else if (since.Elapsed >= quiet) return (now, reading);
+            last = reading;
             if (clock.Elapsed > patience) throw new TimeoutException($"the window never stood still for {what}; its last picture: {Keep(now)}");
             Thread.Sleep(50);
         }
     }
 
-    /// <summary>Whether the squares around any of the points come to differ from <paramref name="before"/> within the time.</summary>
-    public bool WaitForChange(PngImage before, Vector2[] around, TimeSpan within)
+    /// <summary>Whether the view comes to show what <paramref name="condition"/> looks for within the time.</summary>
+    public bool WaitFor(Func<PngImage, bool> condition, TimeSpan within)
     {
         var clock = Stopwatch.StartNew();
         while (true)
         {
             CheckRunning("a change of picture");
-            var now = Look();
-            if (around.Any(at => Differs(before, now, at))) return true;
+            if (condition(Look())) return true;
             if (clock.Elapsed > within) return false;
             Thread.Sleep(50);
         }

@@ -51,30 +51,37 @@ public class PlayWindowTests(ITestOutputHelper output)
             var plan = Plan(window.View, now);
 
             // each step waits for its target to show and stand still: the splash gone, the map scrolled, the board landed
-            Attempt(window, "Play on the main menu", [plan.Play], _ => window.Click(plan.Play), (_, within) => Logged(log, "scene: Map", game, within),
-                menu => ScreenBoard.KindAt(menu, plan.Splash) != 0);
-            Attempt(window, "the first level's button", [plan.Level], _ => window.Click(plan.Level),
-                (map, _) => GameWindow.Differs(map, window.WaitUntilStill("the level's popup", plan.Start), plan.Start));
-            Attempt(window, "Play in the level's popup", [plan.Start], _ => window.Click(plan.Start), (_, within) => Logged(log, "playing level 1", game, within));
+            Attempt("Play on the main menu", () => window.WaitUntilStill("Play on the main menu", [plan.Play], menu => ScreenBoard.KindAt(menu, plan.Splash) != 0),
+                _ => window.Click(plan.Play), (_, within) => Logged(log, "scene: Map", game, within));
+            Attempt("the first level's button", () => window.WaitUntilStill("the map to scroll to the first level", plan.Level),
+                _ => window.Click(plan.Level), (map, _) => GameWindow.Differs(map, window.WaitUntilStill("the level's popup", plan.Start), plan.Start));
+            Attempt("Play in the level's popup", () => window.WaitUntilStill("Play in the level's popup", plan.Start),
+                _ => window.Click(plan.Start), (_, within) => Logged(log, "playing level 1", game, within));
             WaitFor(log, "scene: Game", game);
-            // the board has flown in once every cell shows a chip and stands still; the swap is found on what it shows. A drag
-            // the game missed leaves the two chips as they were; one it took moves them at once, then counts the move and
-            // the score.
+            // the board has flown in once the chips the cells show stay the same; the swap is found on them. A drag the game
+            // missed leaves the two chips where they were; one it took moves them at once, then counts the move and the
+            // score.
             var board = plan.Board;
-            (Vector2 From, Vector2 To) swap = default;
-            Attempt(window, "the swap", board.Centres, shown =>
+            ((int X, int Y) From, (int X, int Y) To) swap = default;
+            int[,] chips = new int[0, 0];
+            Attempt("the swap", () =>
             {
-                var move = ScreenBoard.FindSwap(board.Read(shown)!) ?? throw new InvalidOperationException($"no swap on the board {GameWindow.Keep(shown)}");
-                swap = (board[move.From], board[move.To]);
-                output.WriteLine($"the board shows a swap of {move.From} and {move.To}");
-                return window.Drag(swap.From, swap.To);
+                (var shown, chips) = window.WaitUntilSteady("the board to land", board.Read, ScreenBoard.Same);
+                return shown;
+            }, shown =>
+            {
+                swap = ScreenBoard.FindSwap(chips) ?? throw new InvalidOperationException($"no swap on the board {GameWindow.Keep(shown)}");
+                output.WriteLine($"the board shows a swap of {swap.From} and {swap.To}");
+                return window.Drag(board[swap.From], board[swap.To]);
             }, (before, _) =>
             {
-                if (!window.WaitForChange(before, [swap.From, swap.To], TimeSpan.FromSeconds(3))) return false;
+                bool Moved(PngImage view) => board.Read(view) is { } now
+                    && (now[swap.From.X, swap.From.Y] != chips[swap.From.X, swap.From.Y] || now[swap.To.X, swap.To.Y] != chips[swap.To.X, swap.To.Y]);
+                if (!window.WaitFor(Moved, TimeSpan.FromSeconds(3))) return false;
                 window.WaitUntilStill("the move to be counted", [plan.Moves], view => GameWindow.Differs(before, view, plan.Moves));
                 window.WaitUntilStill("the swap to score", [plan.Score], view => GameWindow.Differs(before, view, plan.Score));
                 return true;
-            }, shown => board.Read(shown) != null);
+            });
         }
         finally
         {
@@ -99,26 +106,25 @@ public class PlayWindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// Waits for the target to show and stand still, does what a player does, and sees whether the game took it. A step
-    /// the game did not take (a press caught by the fading splash, a drag before the board listens) leaves the screen as
-    /// it was, so it is tried again.
+    /// Waits until the window is <paramref name="ready"/> for the step, does what a player does, and sees whether the game
+    /// took it. A step the game did not take (a press caught by the fading splash, a drag before the board listens)
+    /// leaves the screen as it was, so it is tried again.
     /// </summary>
-    void Attempt(GameWindow window, string what, Vector2[] target, Func<PngImage, bool> act, Func<PngImage, TimeSpan, bool> taken,
-        Func<PngImage, bool>? shows = null)
+    void Attempt(string what, Func<PngImage> ready, Func<PngImage, bool> act, Func<PngImage, TimeSpan, bool> taken)
     {
         var clock = Stopwatch.StartNew();
         for (int attempt = 1; ; attempt++)
         {
-            var before = window.WaitUntilStill(what, target, shows ?? (_ => true));
-            var ready = clock.Elapsed;
+            var before = ready();
+            var readyAfter = clock.Elapsed;
             // a press the button did not show was most likely caught by something over it; what it led to still decides
             bool seen = act(before);
             if (taken(before, TimeSpan.FromSeconds(seen ? 10 : 1)))
             {
-                output.WriteLine($"{what}: ready after {ready.TotalSeconds:F1} s, taken on try {attempt}{(seen ? "" : " (not seen pressed)")} after {clock.Elapsed.TotalSeconds:F1} s");
+                output.WriteLine($"{what}: ready after {readyAfter.TotalSeconds:F1} s, taken on try {attempt}{(seen ? "" : " (not seen pressed)")} after {clock.Elapsed.TotalSeconds:F1} s");
                 return;
             }
-            if (attempt == 5) throw new InvalidOperationException($"{what} was not taken in five tries; the window shows {GameWindow.Keep(window.Look())}");
+            if (attempt == 5) throw new InvalidOperationException($"{what} was not taken in five tries; the window showed {GameWindow.Keep(before)} before the last");
         }
     }
 

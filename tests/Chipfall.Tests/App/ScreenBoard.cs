@@ -24,8 +24,6 @@ sealed class ScreenBoard
     /// <param name="cells">The centre of each cell in view pixels; null where the board has no cell.</param>
     public ScreenBoard(Vector2?[,] cells) => this.cells = cells;
 
-    public Vector2[] Centres => cells.Cast<Vector2?>().OfType<Vector2>().ToArray();
-
     public Vector2 this[(int X, int Y) cell] => cells[cell.X, cell.Y]!.Value;
 
     /// <summary>The kind of chip shown around the point: the one whose colour covers a good part of the square; -1 for none.</summary>
@@ -37,19 +35,24 @@ sealed class ScreenBoard
         return counts[best] > 150 ? best : -1;
     }
 
-    /// <summary>The kinds in every cell (-1 where no chip is told), or null when a cell shows no chip it can tell.</summary>
+    /// <summary>
+    /// The kinds in every cell (-1 where no chip is told: no cell, or a piece of its own look such as a striped bomb), or
+    /// null while the board is not there: more than two cells show no chip it can tell.
+    /// </summary>
     public int[,]? Read(PngImage view)
     {
-        int w = cells.GetLength(0), h = cells.GetLength(1);
+        int w = cells.GetLength(0), h = cells.GetLength(1), untold = 0;
         var read = new int[w, h];
         for (int x = 0; x < w; x++)
             for (int y = 0; y < h; y++)
             {
                 read[x, y] = cells[x, y] is { } at ? KindAt(view, at) : -1;
-                if (cells[x, y] != null && read[x, y] < 0) return null;
+                if (cells[x, y] != null && read[x, y] < 0) untold++;
             }
-        return read;
+        return untold > 2 ? null : read;
     }
+
+    public static bool Same(int[,] a, int[,] b) => a.Cast<int>().SequenceEqual(b.Cast<int>());
 
     /// <summary>The first swap of two neighbours that lines up three or more of a kind, or null.</summary>
     public static ((int X, int Y) From, (int X, int Y) To)? FindSwap(int[,] board)

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 namespace Chipfall.Tests.App;
 
 /// <summary>An Xvfb server of our own on a free display number, stopped when disposed; the test skips where there is no Xvfb.</summary>
-sealed partial class VirtualDisplay : IDisposable
+sealed class VirtualDisplay : IDisposable
 {
     public const int width = 1280, height = 1024;
 
@@ -100,10 +100,8 @@ sealed partial class VirtualDisplay : IDisposable
         }
         server.Dispose();
     }
-}
 
-partial class VirtualDisplay
-{
+    // Xlib, as far as a grab of the screen needs it
     const int ZPixmap = 2;
     const string libX11 = "libX11.so.6";
     static readonly object Xlib = new();
