@@ -11,22 +11,26 @@ using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 using Chipfall.Session;
 using Chipfall.Tests.Screens;
+using Xunit.Abstractions;
 
 namespace Chipfall.Tests.App;
 
 /// <summary>
 /// A player's hand on the real window under a virtual display: the mouse, moved and pressed with xdotool, goes from
-/// the main menu to the map, into the first level, and swaps two chips there. Where to click comes from the same game
-/// walked headless in a view of the window's size and with the same seed.
+/// the main menu to the map, into the first level, and swaps two chips there. Where the buttons and the cells are comes
+/// from the same game walked headless in a view of the window's size; which chips to swap is read off the window. Every
+/// step waits on what the window shows or the game logs, never on a fixed time, so a loaded machine only makes it slower.
 /// </summary>
 [Trait("Category", "Window")]
-public class PlayWindowTests
+public class PlayWindowTests(ITestOutputHelper output)
 {
     const int seed = 7;
 
-    [Fact]
+    [SkippableFact]
     public async Task A_player_clicks_from_the_main_menu_into_the_first_level_and_swaps_two_chips()
     {
+        Devices.RequireWindow();
+        Devices.Xdotool();
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var now = TimeProvider.System.GetLocalNow().DateTime;
@@ -36,6 +40,8 @@ public class PlayWindowTests
             var taken = ScenePathTests.BonusTakenOn(now);
             store.SetString("LastJoin", taken.GetString("LastJoin"));
             store.SetInt("TotalDays", 1);
+            // no hint flashing on the board, where a swap is watched for
+            store.SetInt("TipsOn", 0);
             store.Save();
         }
         var log = data.File("chipfall.log");
@@ -43,28 +49,46 @@ public class PlayWindowTests
         var report = data.File("report.json");
         var env = new Dictionary<string, string> { ["DISPLAY"] = display.Name };
         using var game = AppProcess.Start(["--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data.Path, "--screenshot", shot,
-            "--report", report], env, out var output, out var errors);
+            "--report", report], env, out var gameOutput, out var errors);
         try
         {
-            var window = Xdo(display, "search", "--sync", "--onlyvisible", "--name", "Chipfall").Split('\n')[0].Trim();
+            var window = new GameWindow(display, game);
+            window.WaitForWindow();
             WaitFor(log, "scene: MainMenu", game);
-            // the window may still settle its size; its view is what the game lays out in
-            Thread.Sleep(500);
-            var view = View(display, window);
-            var plan = Plan(view, now);
+            var plan = Plan(window.View, now);
 
-            WaitForSplashToEnd();
-            Click(display, window, view, plan.Play);
-            WaitFor(log, "scene: Map", game);
-            Thread.Sleep(1500);
-            Click(display, window, view, plan.Level);
-            Thread.Sleep(1200);
-            Click(display, window, view, plan.Start);
+            // each step waits for its target to show and stand still: the splash gone, the map scrolled, the board landed
+            Attempt("Play on the main menu", () => window.WaitUntilStill("Play on the main menu", [plan.Play], menu => ScreenBoard.KindAt(menu, plan.Splash) != 0),
+                _ => window.Click(plan.Play), (_, within) => Logged(log, "scene: Map", game, within));
+            Attempt("the first level's button", () => window.WaitUntilStill("the map to scroll to the first level", plan.Level),
+                _ => window.Click(plan.Level), (map, _) => GameWindow.Differs(map, window.WaitUntilStill("the level's popup", plan.Start), plan.Start));
+            Attempt("Play in the level's popup", () => window.WaitUntilStill("Play in the level's popup", plan.Start),
+                _ => window.Click(plan.Start), (_, within) => Logged(log, "playing level 1", game, within));
             WaitFor(log, "scene: Game", game);
-            // the board flies in and its pieces land
-            Thread.Sleep(3000);
-            Drag(display, window, view, plan.From, plan.To);
-            Thread.Sleep(2500);
+            // the board has flown in once the chips the cells show stay the same; the swap is found on them. A drag the game
+            // missed leaves the two chips where they were; one it took moves them at once, then counts the move and the
+            // score.
+            var board = plan.Board;
+            ((int X, int Y) From, (int X, int Y) To) swap = default;
+            int[,] chips = new int[0, 0];
+            Attempt("the swap", () =>
+            {
+                (var shown, chips) = window.WaitUntilSteady("the board to land", board.Read, ScreenBoard.Same);
+                return shown;
+            }, shown =>
+            {
+                swap = ScreenBoard.FindSwap(chips) ?? throw new InvalidOperationException($"no swap on the board {GameWindow.Keep(shown)}");
+                output.WriteLine($"the board shows a swap of {swap.From} and {swap.To}");
+                return window.Drag(board[swap.From], board[swap.To]);
+            }, (before, _) =>
+            {
+                bool Moved(PngImage view) => board.Read(view) is { } now
+                    && (now[swap.From.X, swap.From.Y] != chips[swap.From.X, swap.From.Y] || now[swap.To.X, swap.To.Y] != chips[swap.To.X, swap.To.Y]);
+                if (!window.WaitFor(Moved, TimeSpan.FromSeconds(3))) return false;
+                window.WaitUntilStill("the move to be counted", [plan.Moves], view => GameWindow.Differs(before, view, plan.Moves));
+                window.WaitUntilStill("the swap to score", [plan.Score], view => GameWindow.Differs(before, view, plan.Score));
+                return true;
+            });
         }
         finally
         {
@@ -83,111 +107,102 @@ public class PlayWindowTests
 
         var image = PngImage.Load(shot);
         // the board's chips are there in their colours: at least three of the six kinds show
-        var kinds = new Func<(byte R, byte G, byte B, byte A), bool>[]
-        {
-            p => p.R > 200 && p.G < 110 && p.B < 120,               // red
-            p => p.G > 150 && p.R < 120 && p.B < 140,               // green
-            p => p.B > 200 && p.R < 120 && p.G < 200,               // blue
-            p => p.R > 220 && p.G > 180 && p.B < 100,               // yellow
-            p => p.R is > 120 and < 210 && p.G < 110 && p.B > 180,  // purple
-            p => p.R > 220 && p.G is > 110 and < 170 && p.B < 80,   // orange
-        };
-        int shown = kinds.Count(kind => image.Count(kind) > 300);
+        int shown = ScreenBoard.kinds.Count(kind => image.Count(kind) > 300);
         Assert.True(shown >= 3, $"only {shown} kinds of chips show on the board");
-        await output;
+        await gameOutput;
     }
 
-    /// <summary>Where the player clicks, in view pixels: found by walking the same game headless in a view of that size.</summary>
-    sealed record Walk(Vector2 Play, Vector2 Level, Vector2 Start, Vector2 From, Vector2 To);
+    /// <summary>
+    /// Waits until the window is <paramref name="ready"/> for the step, does what a player does, and sees whether the game
+    /// took it. A step the game did not take (a press caught by the fading splash, a drag before the board listens)
+    /// leaves the screen as it was, so it is tried again.
+    /// </summary>
+    void Attempt(string what, Func<PngImage> ready, Func<PngImage, bool> act, Func<PngImage, TimeSpan, bool> taken)
+    {
+        var clock = Stopwatch.StartNew();
+        for (int attempt = 1; ; attempt++)
+        {
+            var before = ready();
+            var readyAfter = clock.Elapsed;
+            // a press the button did not show was most likely caught by something over it; what it led to still decides
+            bool seen = act(before);
+            if (taken(before, TimeSpan.FromSeconds(seen ? 10 : 1)))
+            {
+                output.WriteLine($"{what}: ready after {readyAfter.TotalSeconds:F1} s, taken on try {attempt}{(seen ? "" : " (not seen pressed)")} after {clock.Elapsed.TotalSeconds:F1} s");
+                return;
+            }
+            if (attempt == 5) throw new InvalidOperationException($"{what} was not taken in five tries; the window showed {GameWindow.Keep(before)} before the last");
+        }
+    }
+
+    /// <summary>
+    /// Where the player clicks, in view pixels, found by walking the same game headless in a view of that size; where the
+    /// start-up splash shows its first (red) chip while it lies over the menu; where the board's cells, the moves left and
+    /// the score show.
+    /// </summary>
+    sealed record Walk(Vector2 Splash, Vector2 Play, Vector2 Level, Vector2 Start, ScreenBoard Board, Vector2 Moves, Vector2 Score);
 
     static Walk Plan(Letterbox view, DateTime now)
     {
-        using var walk = new GameWalk(ScenePathTests.BonusTakenOn(now), now, view.Width, view.Height, seed);
+        var store = ScenePathTests.BonusTakenOn(now);
+        store.SetInt("TipsOn", 0);
+        using var walk = new GameWalk(store, now, view.Width, view.Height, seed);
         walk.Start();
         walk.ArriveAt(MainMenuScene.name);
+        var splash = walk.World.Find(SplashAnimation.templateName)!.Transform.Find("Chip0")!.GameObject.GetComponent<UIRect>()!.ScreenPosition;
         walk.RunUntil(() => walk.World.Find(SplashAnimation.templateName) == null, 600, "the end of the start-up splash");
         var play = walk.Tap(walk.Button("Play"));
         walk.ArriveAt(MapScene.name);
-        // the map scrolls to the level to play; the window is given the same time
-        walk.Step(90);
-        var level = walk.Tap(LevelButton.all[1].GetComponent<UIButton>()!);
+        // the map scrolls to the level to play; the window is clicked once it stands still
+        var button = LevelButton.all[1].GetComponent<UIButton>()!;
+        var at = button.UIRect.ScreenPosition;
+        int steady = 0;
+        bool Settled()
+        {
+            var here = button.UIRect.ScreenPosition;
+            steady = here == at ? steady + 1 : 0;
+            at = here;
+            return steady > 30;
+        }
+        walk.RunUntil(Settled, 900, "the map at rest");
+        var level = walk.Tap(button);
         walk.RunUntil(() => CPanel.uiAnimation == 0, 120, "the pages at rest");
         var start = walk.Tap(walk.Button("Play"));
         walk.ArriveAt(GameScene.name);
         var session = SessionAssistant.main!;
         int quiet = 0;
         walk.RunUntil(() => (quiet = session.CanIWait() && FieldCamera.main is { IsMoving: false } ? quiet + 1 : 0) > 30, 900, "a settled board");
-        var move = session.FindMoves()[0];
         var camera = Camera.Main(walk.World)!;
-        Vector2 Cell(int x, int y) => camera.WorldToScreenPoint(session.board.GetSlot(x, y)!.Position);
-        return new Walk(play, level, start, Cell(move.fromX, move.fromY), Cell(move.toX, move.toY));
-    }
-
-    /// <summary>The start-up splash plays for a few seconds over the menu and takes no clicks meanwhile.</summary>
-    static void WaitForSplashToEnd() => Thread.Sleep((int)((SplashAnimation.holdSeconds + SplashAnimation.fadeSeconds) * 1000) + 500);
-
-    static void Click(VirtualDisplay display, string window, Letterbox view, Vector2 at)
-    {
-        Move(display, window, view, at);
-        Xdo(display, "mousedown", "1");
-        Thread.Sleep(150);
-        Xdo(display, "mouseup", "1");
-    }
-
-    /// <summary>A press held on one chip, a slow drag onto its neighbour, a release: as a hand swaps.</summary>
-    static void Drag(VirtualDisplay display, string window, Letterbox view, Vector2 from, Vector2 to)
-    {
-        Move(display, window, view, from);
-        Xdo(display, "mousedown", "1");
-        Thread.Sleep(150);
-        for (int i = 1; i <= 6; i++)
-        {
-            Move(display, window, view, Vector2.Lerp(from, to, i / 6f));
-            Thread.Sleep(30);
-        }
-        Thread.Sleep(100);
-        Xdo(display, "mouseup", "1");
-    }
-
-    static void Move(VirtualDisplay display, string window, Letterbox view, Vector2 at) =>
-        Xdo(display, "mousemove", "--window", window, ((int)(view.X + at.X)).ToString(CultureInfo.InvariantCulture),
-            ((int)(view.Y + at.Y)).ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>The view inside the window: the 9:16 letterbox of its client area.</summary>
-    static Letterbox View(VirtualDisplay display, string window)
-    {
-        var geometry = Xdo(display, "getwindowgeometry", window);
-        var size = geometry.Split('\n').First(l => l.Contains("Geometry:")).Split(':')[1].Trim().Split('x');
-        return Letterbox.Fit(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+        var profile = session.board.profile;
+        var cells = new Vector2?[profile.width, profile.height];
+        for (int x = 0; x < profile.width; x++)
+            for (int y = 0; y < profile.height; y++)
+                if (session.board.GetSlot(x, y) is { } slot) cells[x, y] = camera.WorldToScreenPoint(slot.Position);
+        Vector2 Shown<T>() where T : Component => walk.World.FindObjectOfType<T>()!.GetComponent<UIRect>()!.ScreenPosition;
+        return new Walk(splash, play, level, start, new ScreenBoard(cells), Shown<MoveCounter>(), Shown<ScoreCounter>());
     }
 
     static void WaitFor(string log, string line, Process game)
     {
+        if (!Logged(log, line, game, TimeSpan.FromSeconds(60))) throw new TimeoutException($"the log never said '{line}'");
+    }
+
+    /// <summary>Whether the log says <paramref name="line"/> within the time.</summary>
+    static bool Logged(string log, string line, Process game, TimeSpan within)
+    {
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        while (true)
         {
+            if (File.Exists(log) && ReadShared(log).Contains(line)) return true;
             if (game.HasExited) throw new InvalidOperationException($"the game exited ({game.ExitCode}) before '{line}'");
-            if (File.Exists(log) && ReadShared(log).Contains(line)) return;
+            if (clock.Elapsed > within) return false;
             Thread.Sleep(100);
         }
-        throw new TimeoutException($"the log never said '{line}'");
     }
 
     static string ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         return new StreamReader(stream).ReadToEnd();
-    }
-
-    static string Xdo(VirtualDisplay display, params string[] args)
-    {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = display.Name;
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
-        var text = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(30_000)) process.Kill();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)}: {process.StandardError.ReadToEnd()}");
-        return text;
     }
 }

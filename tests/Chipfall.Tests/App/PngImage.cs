@@ -3,12 +3,12 @@ using System.IO.Compression;
 
 namespace Chipfall.Tests.App;
 
-/// <summary>Reads 8-bit RGB and RGBA PNG files (what the game's screenshots are) into RGBA pixels.</summary>
+/// <summary>Reads 8-bit RGB and RGBA PNG files (what the game's screenshots are) into RGBA pixels; holds a screen grab as well.</summary>
 sealed class PngImage
 {
     static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
-    PngImage(int width, int height, byte[] rgba)
+    public PngImage(int width, int height, byte[] rgba)
     {
         Width = width;
         Height = height;
@@ -37,6 +37,19 @@ sealed class PngImage
                 if (test(this[x, y])) n++;
         return n;
     }
+
+    /// <summary>The part of the picture inside the rectangle (clipped to the picture).</summary>
+    public PngImage Crop(int x, int y, int width, int height)
+    {
+        int left = Math.Clamp(x, 0, Width), top = Math.Clamp(y, 0, Height);
+        int w = Math.Clamp(x + width, 0, Width) - left, h = Math.Clamp(y + height, 0, Height) - top;
+        var rgba = new byte[w * h * 4];
+        for (int row = 0; row < h; row++) Array.Copy(Rgba, ((top + row) * Width + left) * 4, rgba, row * w * 4, w * 4);
+        return new PngImage(w, h, rgba);
+    }
+
+    /// <summary>The same size and every pixel the same.</summary>
+    public bool SameAs(PngImage other) => Width == other.Width && Height == other.Height && Rgba.AsSpan().SequenceEqual(other.Rgba);
 
     public static PngImage Load(string path)
     {

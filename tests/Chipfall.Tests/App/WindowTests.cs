@@ -8,9 +8,10 @@ public class WindowTests
 {
     static readonly (int R, int G, int B) Plum = (0x2B, 0x1B, 0x4A), Teal = (0x1E, 0x5A, 0x6E);
 
-    [Fact]
+    [SkippableFact]
     public void TheWindowShowsTheDemoScene()
     {
+        Devices.RequireWindow();
         using var display = VirtualDisplay.Start();
         using var data = new TempFolder();
         var shot = data.File("shot.png");

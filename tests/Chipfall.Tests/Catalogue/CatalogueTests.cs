@@ -5,7 +5,8 @@ namespace Chipfall.Tests.Catalogue;
 
 /// <summary>
 /// The shipped levels as the smart autoplayer plays them: each can be won, and the first ten, which teach the game, are
-/// won in most tries. The per-level win rates are written to a file whose path the output names.
+/// won in most tries. The per-level win rates are written to a file whose path the output names, and the win counts
+/// must be those of the table kept beside these tests.
 /// </summary>
 public sealed class CatalogueTests(CataloguePlay play, ITestOutputHelper output) : IClassFixture<CataloguePlay>
 {
@@ -34,5 +35,21 @@ public sealed class CatalogueTests(CataloguePlay play, ITestOutputHelper output)
         int won = first.Sum(l => l.Tally.Won), tried = first.Sum(l => l.Tally.Sessions.Count);
         Assert.True(won >= firstLevelsRate * tried,
             $"{won} of {tried} sessions of the first {firstLevels} levels won:\n" + string.Join("\n", first));
+    }
+
+    [Fact]
+    public void Every_level_is_won_as_often_as_the_kept_table_says()
+    {
+        var kept = WinRateSnapshot.KeptPath;
+        if (WinRateSnapshot.Refreshing)
+        {
+            File.Copy(play.FilePath, kept, overwrite: true);
+            output.WriteLine($"{WinRateSnapshot.refreshVariable}=1: {kept} rewritten");
+            return;
+        }
+        var changes = WinRateSnapshot.Differences(WinRateSnapshot.Read(kept), play.Levels);
+        Assert.True(changes.Count == 0,
+            $"the play of {changes.Count} levels changed from {kept} (fresh table: {play.FilePath}):\n{string.Join("\n", changes)}\n"
+            + WinRateSnapshot.HowToRefresh);
     }
 }

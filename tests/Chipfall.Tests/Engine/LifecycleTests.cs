@@ -7,17 +7,16 @@ public class LifecycleTests
 {
     const double Step = 1 / 60.0;
 
-    sealed class Recorder : Component
+    /// <summary>Writes each hook it gets into the test's own list, so tests running side by side keep theirs apart.</summary>
+    sealed class Recorder(List<string> events, string tag = "") : Component
     {
-        public static readonly List<string> Events = new();
-        public string Tag = "";
-        protected internal override void Awake() => Events.Add(Tag + "awake");
-        protected internal override void OnEnable() => Events.Add(Tag + "enable");
-        protected internal override void Start() => Events.Add(Tag + "start");
-        protected internal override void Update() => Events.Add(Tag + "update");
-        protected internal override void LateUpdate() => Events.Add(Tag + "late");
-        protected internal override void OnDisable() => Events.Add(Tag + "disable");
-        protected internal override void OnDestroy() => Events.Add(Tag + "destroy");
+        protected internal override void Awake() => events.Add(tag + "awake");
+        protected internal override void OnEnable() => events.Add(tag + "enable");
+        protected internal override void Start() => events.Add(tag + "start");
+        protected internal override void Update() => events.Add(tag + "update");
+        protected internal override void LateUpdate() => events.Add(tag + "late");
+        protected internal override void OnDisable() => events.Add(tag + "disable");
+        protected internal override void OnDestroy() => events.Add(tag + "destroy");
     }
 
     sealed class Listener : Component
@@ -36,65 +35,56 @@ public class LifecycleTests
     [Fact]
     public void Hooks_run_in_order_and_destruction_waits_for_the_end_of_the_frame()
     {
-        lock (Recorder.Events)
-        {
-            Recorder.Events.Clear();
-            var world = new World();
-            var go = new GameObject(world, "a");
-            go.AddComponent<Recorder>();
-            Assert.Equal(["awake", "enable"], Recorder.Events);
-            world.Step(Step);
-            Assert.Equal(["awake", "enable", "start", "update", "late"], Recorder.Events);
+        var events = new List<string>();
+        var world = new World();
+        var go = new GameObject(world, "a");
+        go.AddComponent(new Recorder(events));
+        Assert.Equal(["awake", "enable"], events);
+        world.Step(Step);
+        Assert.Equal(["awake", "enable", "start", "update", "late"], events);
 
-            Recorder.Events.Clear();
-            bool seenDuringFrame = false;
-            world.Step(Step, draw: () =>
-            {
-                go.Destroy();
-                seenDuringFrame = world.ObjectCount == 1 && go.IsDestroyed;
-            });
-            Assert.True(seenDuringFrame);
-            Assert.Equal(["update", "late", "disable", "destroy"], Recorder.Events);
-            Assert.Equal(0, world.ObjectCount);
-        }
+        events.Clear();
+        bool seenDuringFrame = false;
+        world.Step(Step, draw: () =>
+        {
+            go.Destroy();
+            seenDuringFrame = world.ObjectCount == 1 && go.IsDestroyed;
+        });
+        Assert.True(seenDuringFrame);
+        Assert.Equal(["update", "late", "disable", "destroy"], events);
+        Assert.Equal(0, world.ObjectCount);
     }
 
     [Fact]
     public void Destroying_a_parent_takes_its_children_and_skips_their_updates()
     {
-        lock (Recorder.Events)
-        {
-            Recorder.Events.Clear();
-            var world = new World();
-            var parent = new GameObject(world, "parent");
-            var child = new GameObject(world, "child", parent.Transform);
-            child.AddComponent<Recorder>().Tag = "c.";
-            world.Step(Step);
-            Recorder.Events.Clear();
+        var events = new List<string>();
+        var world = new World();
+        var parent = new GameObject(world, "parent");
+        var child = new GameObject(world, "child", parent.Transform);
+        child.AddComponent(new Recorder(events, "c."));
+        world.Step(Step);
+        events.Clear();
 
-            parent.Destroy();
-            Assert.True(child.IsDestroyed);
-            Assert.Null(world.Find("child"));
-            world.Step(Step);
-            Assert.Equal(["c.disable", "c.destroy"], Recorder.Events);
-            Assert.Equal(0, world.ObjectCount);
-        }
+        parent.Destroy();
+        Assert.True(child.IsDestroyed);
+        Assert.Null(world.Find("child"));
+        world.Step(Step);
+        Assert.Equal(["c.disable", "c.destroy"], events);
+        Assert.Equal(0, world.ObjectCount);
     }
 
     [Fact]
     public void Objects_created_during_a_frame_start_on_the_next_frame()
     {
-        lock (Recorder.Events)
-        {
-            Recorder.Events.Clear();
-            var world = new World();
-            var spawner = new GameObject(world, "spawner");
-            world.Step(Step, draw: () => new GameObject(world, "late").AddComponent<Recorder>());
-            Assert.Equal(["awake", "enable"], Recorder.Events);
-            world.Step(Step);
-            Assert.Equal(["awake", "enable", "start", "update", "late"], Recorder.Events);
-            Assert.NotNull(spawner);
-        }
+        var events = new List<string>();
+        var world = new World();
+        var spawner = new GameObject(world, "spawner");
+        world.Step(Step, draw: () => new GameObject(world, "late").AddComponent(new Recorder(events)));
+        Assert.Equal(["awake", "enable"], events);
+        world.Step(Step);
+        Assert.Equal(["awake", "enable", "start", "update", "late"], events);
+        Assert.NotNull(spawner);
     }
 
     [Fact]

@@ -12,44 +12,60 @@ public class TweenTests
         for (int i = 0; i < frames; i++) world.Step(Frame);
     }
 
+    /// <summary>
+    /// Progress at 6, 15 and 24 frames of a 30-frame move (t = 0.2, 0.5, 0.8), worked out from each curve's formula:
+    /// quadratic out 1 - (1 - t)², quadratic in-out 2t² then 1 - (2 - 2t)² / 2, quartic out 1 - (1 - t)⁴, back out
+    /// 1 + 2.70158 (t - 1)³ + 1.70158 (t - 1)².
+    /// </summary>
     [Theory]
-    [InlineData(Ease.Linear)]
-    [InlineData(Ease.OutQuad)]
-    [InlineData(Ease.InOutQuad)]
-    [InlineData(Ease.OutQuart)]
-    [InlineData(Ease.OutBack)]
-    public void AMoveFollowsItsEaseAndEndsExactlyOnTargetAtItsDuration(Ease ease)
+    [InlineData(Ease.Linear, 0.2f, 0.5f, 0.8f)]
+    [InlineData(Ease.OutQuad, 0.36f, 0.75f, 0.96f)]
+    [InlineData(Ease.InOutQuad, 0.08f, 0.5f, 0.92f)]
+    [InlineData(Ease.OutQuart, 0.5904f, 0.9375f, 0.9984f)]
+    [InlineData(Ease.OutBack, 0.705802f, 1.087698f, 1.046451f)]
+    public void AMoveFollowsItsEaseAndEndsExactlyOnTargetAtItsDuration(Ease ease, float at6, float at15, float at24)
     {
         var world = new World();
         var go = new GameObject(world, "Chip");
-        go.Transform.LocalPosition = new Vector3(1, 1, 0);
+        var from = new Vector3(1, 1, 0);
+        go.Transform.LocalPosition = from;
         var to = new Vector3(0.3f, -2.1f, 0);
         int completed = 0;
         var tween = Tween.MoveLocal(go.Transform, to, 0.5f).SetEase(ease).OnComplete(() => completed++);
 
-        Steps(world, 15);
-        var half = new Vector3(1, 1, 0) + (to - new Vector3(1, 1, 0)) * Easing.Evaluate(ease, 0.5f);
-        Assert.InRange(Vector3.Distance(go.Transform.LocalPosition, half), 0, 1e-3f);
-        Assert.True(tween.IsActive);
+        int frames = 0;
+        foreach (var (frame, progress) in new[] { (6, at6), (15, at15), (24, at24) })
+        {
+            Steps(world, frame - frames);
+            frames = frame;
+            var expected = from + (to - from) * progress;
+            Assert.True(Vector3.Distance(go.Transform.LocalPosition, expected) < 1e-3f,
+                $"after {frame} frames: expected {expected}, found {go.Transform.LocalPosition}");
+            Assert.True(tween.IsActive);
+        }
 
-        Steps(world, 15);
+        Steps(world, 30 - frames);
         Assert.Equal(to, go.Transform.LocalPosition);
         Assert.False(tween.IsActive);
         Steps(world, 30);
         Assert.Equal(1, completed);
     }
 
+    /// <summary>The ends of every curve, and a point between worked out from its formula (bounce out at t = 0.5 is on its second arc).</summary>
     [Theory]
-    [InlineData(Ease.Linear)]
-    [InlineData(Ease.OutQuart)]
-    [InlineData(Ease.OutBack)]
-    [InlineData(Ease.OutBounce)]
-    [InlineData(Ease.InOutBack)]
-    public void EveryEaseStartsAtZeroAndEndsAtOne(Ease ease)
+    [InlineData(Ease.Linear, 0.25f, 0.25f)]
+    [InlineData(Ease.OutQuart, 0.25f, 0.683594f)]
+    [InlineData(Ease.OutBack, 0.25f, 0.817410f)]
+    [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
+    [InlineData(Ease.OutBounce, 0.8f, 0.94f)]
+    [InlineData(Ease.InOutBack, 0.25f, -0.099682f)]
+    [InlineData(Ease.InOutBack, 0.8f, 1.092556f)]
+    public void EveryEaseStartsAtZeroEndsAtOneAndFollowsItsCurveBetween(Ease ease, float t, float expected)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0), 5);
         Assert.Equal(1f, Easing.Evaluate(ease, 1), 5);
         Assert.Equal(1f, Easing.Evaluate(ease, 0.99999f), 2);
+        Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
     }
 
     [Fact]
