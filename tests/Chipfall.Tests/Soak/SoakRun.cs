@@ -6,8 +6,8 @@ namespace Chipfall.Tests.Soak;
 
 /// <summary>
 /// The soak run the soak tests look at, played once for all of them: 200 sessions cycling through the shipped
-/// levels, session i on seed i + 1, side by side on every core. The game code keeps its per-game state per
-/// thread or per world and the framework binds its world per thread, so each session has a world of its own.
+/// levels, session i on seed i + 1, side by side on every core. The game keeps its shared state in its world and
+/// each session binds its own, so sessions side by side share nothing.
 /// </summary>
 public sealed class SoakRun
 {
