@@ -78,6 +78,31 @@ public class ChipDestructionTests
     }
 
     [Fact]
+    public void A_breaking_chip_throws_sparks_of_its_colour_on_the_effects_layer_that_fade_out()
+    {
+        using var f = BoardFixture.Settled(Level("RGB").NoGenerators());
+        var piece = f.ChipAt(1, 0)!;
+        var tint = BoardArt.ChipColor(piece.id);
+        piece.DestroyChip();
+        f.Step(8);
+
+        List<DrawCommand> Sparks()
+        {
+            var list = new DrawList();
+            f.World.CollectDraw(list);
+            return [.. list.Commands.Where(c => c.Sprite == BoardArt.Spark() && c.Layer == SortingLayers.IndexOf("Effects"))];
+        }
+        var early = Sparks();
+        Assert.InRange(early.Count, 5, 12);
+        Assert.All(early, c => Assert.Equal(tint with { A = 1 }, c.Color with { A = 1 }));
+        f.Step(12);
+        var later = Sparks();
+        Assert.Equal(early.Count, later.Count);
+        Assert.True(later[0].Color.A < early[0].Color.A, "the sparks fade");
+        f.RunUntil(() => Sparks().Count == 0, 60, "the sparks to go");
+    }
+
+    [Fact]
     public void A_piece_removed_silently_leaves_no_effect_and_no_points()
     {
         using var f = BoardFixture.Settled(Level("RGB").NoGenerators());
