@@ -1,3 +1,4 @@
+using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Content.Art;
 using Chipfall.Engine;
@@ -48,5 +49,21 @@ public class BoardDrawingTests
         Assert.Null(f.Cell(1, 1).Transform.Find("GeneratorMark"));
         Assert.NotNull(f.Cell(0, 0).Transform.Find("TeleportEntry"));
         Assert.NotNull(f.Cell(1, 1).Transform.Find("TeleportExit"));
+    }
+
+    [Fact]
+    public void Generators_and_both_ends_of_a_teleport_are_marked_on_their_cells_floor()
+    {
+        // a 3 × 3 board whose top row generates; the left column's bottom cell sends its pieces to the top right
+        using var f = BoardFixture.Settled(TestLevels.Level("---", "---", "---").NoGenerators().Generator(0, 2).Generator(1, 2).Teleport(0, 0, 2, 2));
+        var list = new DrawList();
+        f.World.CollectDraw(list);
+        var marks = list.Commands.Where(c => c.Layer == Layer("Board")).ToList();
+
+        int At(Sprite mark, int x, int y) => marks.Count(c => c.Sprite == mark && Vector2.Distance(c.Position, new Vector2(f.Cell(x, y).Position.X, f.Cell(x, y).Position.Y)) < 0.01f);
+        Assert.Equal((1, 1, 0), (At(BoardArt.GeneratorMark(), 0, 2), At(BoardArt.GeneratorMark(), 1, 2), At(BoardArt.GeneratorMark(), 2, 2)));
+        Assert.Equal(1, At(BoardArt.TeleportEntry(), 0, 0));
+        Assert.Equal(1, At(BoardArt.TeleportExit(), 2, 2));
+        Assert.Equal(2, marks.Count(c => c.Sprite == BoardArt.TeleportEntry() || c.Sprite == BoardArt.TeleportExit()));
     }
 }
