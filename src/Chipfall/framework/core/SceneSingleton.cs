@@ -20,8 +20,15 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     /// <summary>The one in <paramref name="world"/>'s scene, or none; components ask for their own world's.</summary>
     public static T? In(World world) => world.State<Published>().instance is { IsDestroyed: false } found ? found : null;
 
-    /// <summary>Publishes this one; derived components that override this call the base first.</summary>
-    protected override void Awake() => World.State<Published>().instance = (T)this;
+    /// <summary>Publishes this one, then <see cref="SingletonAwake"/>.</summary>
+    protected sealed override void Awake()
+    {
+        World.State<Published>().instance = (T)this;
+        SingletonAwake();
+    }
+
+    /// <summary>Runs once when the component is created, after it is published.</summary>
+    protected virtual void SingletonAwake() { }
 
     /// <summary>Derived components that override this call the base first.</summary>
     protected override void OnDestroy()

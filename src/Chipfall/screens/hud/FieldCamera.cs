@@ -28,9 +28,8 @@ public sealed class FieldCamera : SceneSingleton<FieldCamera>
     /// <summary>True while a show or hide move runs.</summary>
     public bool IsMoving => move is { IsRunning: true };
 
-    protected override void Awake()
+    protected override void SingletonAwake()
     {
-        base.Awake();
         view = GetComponent<Camera>();
         if (view == null) Log.Warning($"'{Name}': the board camera has no camera to move");
     }
