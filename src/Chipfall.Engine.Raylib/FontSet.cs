@@ -8,11 +8,8 @@ namespace Chipfall.Engine.RaylibBackend;
 /// The game's regular and bold faces with Latin and Cyrillic glyphs, rasterised once at a large size
 /// and drawn smaller through mipmaps. Without a font file, Raylib's built-in font (Latin only).
 /// </summary>
-sealed class FontSet : IDisposable
+sealed class FontSet : ITextMeasure, IDisposable
 {
-    const int BaseSize = 72;
-    const float LineHeight = 1.2f;
-
     readonly Font regular, bold;
     readonly bool builtIn;
 
@@ -26,7 +23,7 @@ sealed class FontSet : IDisposable
     public static FontSet Load()
     {
         var (regularFile, boldFile) = SystemFonts.Find();
-        var codepoints = Codepoints();
+        var codepoints = TextLayout.Codepoints.ToArray();
         if (regularFile != null && TryLoad(regularFile, codepoints) is { } regular)
         {
             var bold = boldFile != null ? TryLoad(boldFile, codepoints) : null;
@@ -38,22 +35,9 @@ sealed class FontSet : IDisposable
         return new FontSet(fallback, fallback, builtIn: true);
     }
 
-    /// <summary>Basic Latin, Latin-1, Cyrillic and the punctuation the game's texts use.</summary>
-    static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        // Cyrillic, less the combining marks (U+0483..U+0489), which are no letters of their own.
-        for (int c = 0x400; c <= 0x4FF; c++)
-            if (c is < 0x483 or > 0x489) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2665]);
-        return list.ToArray();
-    }
-
     static Font? TryLoad(string file, int[] codepoints)
     {
-        var font = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(file, TextLayout.BaseSize, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             Log.Warning($"font: '{file}' could not be loaded");
@@ -82,10 +66,12 @@ sealed class FontSet : IDisposable
     /// <summary>The built-in font needs letter spacing; TrueType faces carry their own.</summary>
     public float Spacing(float size) => builtIn ? size / 10 : 0;
 
-    public float LineStep(float size) => size * LineHeight;
+    public float LineStep(float size) => TextLayout.LineStep(size);
 
     public Vector2 Measure(string text, float size, bool wantBold) =>
         Raylib.MeasureTextEx(Get(wantBold), text, size, Spacing(size));
+
+    public float Width(string line, float size, bool wantBold) => Measure(line, size, wantBold).X;
 
     public void Draw(string text, Vector2 position, float rotation, float size, bool wantBold, RlColor tint) =>
         Raylib.DrawTextPro(Get(wantBold), text, position, Vector2.Zero, rotation, size, Spacing(size), tint);

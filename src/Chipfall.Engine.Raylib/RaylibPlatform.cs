@@ -33,6 +33,8 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     }
     public bool IsMinimised => Raylib.IsWindowMinimized();
 
+    public ITextMeasure TextMeasure => renderer.Fonts;
+
     /// <summary>Opens the window; null (logged) when there is no display to open it on.</summary>
     public static RaylibPlatform? Open(string title)
     {

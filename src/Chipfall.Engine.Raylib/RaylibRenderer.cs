@@ -27,6 +27,8 @@ sealed partial class RaylibRenderer : IDisposable
 
     public RaylibRenderer(FontSet fonts) => this.fonts = fonts;
 
+    public ITextMeasure Fonts => fonts;
+
     /// <summary>Collects the world's draw commands and draws them; call between BeginDrawing and EndDrawing.</summary>
     public void Render(World world, Letterbox view)
     {

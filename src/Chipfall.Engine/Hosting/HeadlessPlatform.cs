@@ -9,6 +9,8 @@ public sealed class HeadlessPlatform : IPlatform
     public const double FrameSeconds = 1.0 / 60.0;
 
     readonly int viewWidth, viewHeight;
+    FontMetrics? fonts;
+    bool fontsLooked;
 
     public HeadlessPlatform(int viewWidth = 720, int viewHeight = 1280)
     {
@@ -18,6 +20,22 @@ public sealed class HeadlessPlatform : IPlatform
 
     public string Name => "headless";
     public bool CloseRequested => false;
+
+    /// <summary>
+    /// The widths the window would draw text at: the faces it would find on this machine, read when first asked
+    /// for; null (logged once) where it would fall back on its built-in font.
+    /// </summary>
+    public ITextMeasure? TextMeasure
+    {
+        get
+        {
+            if (fontsLooked) return fonts;
+            fontsLooked = true;
+            fonts = FontMetrics.System(out var problem);
+            if (fonts == null) Log.Info($"text cannot be measured headless: {problem}");
+            return fonts;
+        }
+    }
 
     /// <summary>What the last frame would have drawn.</summary>
     public DrawList LastFrame { get; } = new();

@@ -19,6 +19,9 @@ public interface IPlatform : IDisposable
     /// <summary>Whether the window is minimised; never headless.</summary>
     bool IsMinimised => false;
 
+    /// <summary>How wide the backend draws text; null where it cannot tell.</summary>
+    ITextMeasure? TextMeasure => null;
+
     /// <summary>
     /// Step 1 of the frame: returns the seconds this frame advances (measured and clamped in a window,
     /// fixed headless) and writes the pointer, keys and view size into the world.

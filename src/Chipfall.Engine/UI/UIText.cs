@@ -23,6 +23,9 @@ public sealed class UIText : UIGraphic
     /// <summary>In reference units, y up: the default drops the shadow down and to the right.</summary>
     public Vector2 ShadowOffset { get; set; } = new(2, -3);
 
+    /// <summary>The block the text takes in its element's units, widest line by the height of its lines, as drawn with <paramref name="measure"/>.</summary>
+    public Vector2 Measure(ITextMeasure measure) => TextLayout.Block(measure, Text, FontSize, Bold);
+
     protected internal override void Emit(in UIDrawContext context)
     {
         if (string.IsNullOrEmpty(Text)) return;

@@ -30,7 +30,7 @@ public static class BoosterUI
     static string Description(Boosters booster) => booster switch
     {
         Boosters.Cut => "Knock any chip off the board",
-        Boosters.FreeBomb => "Six special pieces drop onto the board",
+        Boosters.FreeBomb => "Six bombs drop onto the board",
         Boosters.FreeSwitch => "Swap two chips without a match,\nand the move is free",
         Boosters.Shake => "Shuffle the whole board",
         _ => "Turn a chip into a bomb",

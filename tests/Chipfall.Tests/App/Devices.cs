@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Chipfall.Engine;
 
 namespace Chipfall.Tests.App;
 
@@ -41,6 +42,14 @@ static class Devices
             NativeLibrary.Free(handle);
         }
         if (!HasSoftwareRenderer()) Missing("Mesa's software renderer swrast_dri.so is not installed (apt-get install libgl1-mesa-dri)");
+    }
+
+    /// <summary>The widths the window draws text at here: the faces it finds on this machine, read headless.</summary>
+    public static ITextMeasure Fonts()
+    {
+        var fonts = new HeadlessPlatform().TextMeasure;
+        if (fonts == null) Missing(FontMetrics.System(out var problem) == null ? problem : "no font to measure text with");
+        return fonts!;
     }
 
     static string Program(string name, string package)

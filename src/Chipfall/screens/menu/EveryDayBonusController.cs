@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Map;
@@ -18,6 +19,9 @@ public sealed class EveryDayBonusController : Component
 
     public UIButton? _obtainButton;
     public UIText? obtainLabel;
+
+    /// <summary>The coin beside the take button's amount; away when there is nothing to take.</summary>
+    public GameObject? obtainCoin;
     public UIText? message;
     public List<Day> Days = new();
     public CPanel? panel;
@@ -61,8 +65,16 @@ public sealed class EveryDayBonusController : Component
         int reached = curDay >= 0 ? curDay + 1 : Math.Clamp(GameFlags.TotalDays, 0, Days.Count);
         int taken = takenUpTo ?? (curDay >= 0 ? curDay : reached);
         for (int i = 0; i < Days.Count; i++) Days[i].Show(i < reached, i < taken);
+        bool offered = curDay >= 0;
         if (obtainLabel != null)
-            obtainLabel.Text = curDay >= 0 ? "Take " + Bonuses[curDay].ToString(CultureInfo.InvariantCulture) : "See you tomorrow";
-        if (message != null) message.Text = curDay >= 0 ? $"Day {curDay + 1}: your coins are waiting!" : "Come back every day for bigger bonuses";
+        {
+            obtainLabel.Text = offered ? "Take " + Bonuses[curDay].ToString(CultureInfo.InvariantCulture) : "See you tomorrow";
+            // without the coin the words have the whole button
+            obtainLabel.FontSize = offered ? 44 : 40;
+            obtainLabel.UIRect.AnchoredPosition = new Vector2(offered ? -26 : 0, 3);
+            obtainLabel.UIRect.SizeDelta = new Vector2(offered ? 300 : 370, 100);
+        }
+        obtainCoin?.SetActive(offered);
+        if (message != null) message.Text = offered ? $"Day {curDay + 1}: your coins are waiting!" : "Come back tomorrow for more coins";
     }
 }

@@ -33,8 +33,8 @@ public static class MenuPopups
         var controller = (EveryDayBonusController)host.AddComponent(new EveryDayBonusController { Days = days, panel = panel, coins = coins, message = message });
         var take = UIKit.Button(card, "Take", "", ButtonStyle.Green, new Vector2(0, -250), new Vector2(420, 118), controller.Obtain);
         controller._obtainButton = take;
-        controller.obtainLabel = UIKit.Title(take.Transform, "Label", "", 44, new Vector2(-26, 3), new Vector2(340, 100));
-        UIKit.Picture(take.Transform, "Coin", UIArt.Coin(), new Vector2(160, 2), new Vector2(62));
+        controller.obtainLabel = UIKit.Title(take.Transform, "Label", "", 44, new Vector2(-26, 3), new Vector2(300, 100));
+        controller.obtainCoin = UIKit.Picture(take.Transform, "Coin", UIArt.Coin(), new Vector2(160, 2), new Vector2(62)).GameObject;
         return controller;
     }
 
@@ -51,11 +51,12 @@ public static class MenuPopups
         UIKit.Text(tile.Transform, "Name", "Day " + (index + 1), 26, UIPalette.Lilac, new Vector2(0, 52), new Vector2(TileSize.X, 36));
         UIKit.Picture(tile.Transform, "Coin", UIArt.Coin(), new Vector2(0, 4), new Vector2(64));
         UIKit.Title(tile.Transform, "Amount", coins.ToString(CultureInfo.InvariantCulture), 34, new Vector2(0, -48), new Vector2(TileSize.X, 44));
-        var ok = UIKit.Element(tile.Transform, "Ok", new Vector2(44, 58), new Vector2(46));
+        // the tick sits on the coin, clear of the day's name and amount
+        var ok = UIKit.Element(tile.Transform, "Ok", new Vector2(36, 0), new Vector2(40));
         var badge = ok.AddComponent<UIImage>();
-        badge.Sprite = UIArt.Button(ButtonStyle.Green, 46, 46);
+        badge.Sprite = UIArt.Button(ButtonStyle.Green, 40, 40);
         badge.RaycastTarget = false;
-        UIKit.Picture(ok.Transform, "Tick", UIArt.Tick(), Vector2.Zero, new Vector2(30));
+        UIKit.Picture(ok.Transform, "Tick", UIArt.Tick(), Vector2.Zero, new Vector2(26));
         return (Day)tile.AddComponent(new Day { activeBG = active.GameObject, aciveOk = ok });
     }
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Chipfall.Engine.RaylibBackend;
+namespace Chipfall.Engine;
 
 /// <summary>
 /// Finds the game's font on this machine through fontconfig: the first of a few rounded or clean

@@ -1,0 +1,28 @@
+using Chipfall.Engine;
+using Chipfall.Tests.App;
+
+namespace Chipfall.Tests.Engine;
+
+/// <summary>Text measured headless as the window's font loader lays it out (checked against the window once: equal to the pixel).</summary>
+public sealed class FontMetricsTests
+{
+    [SkippableTheory]
+    // characters the window does not load are drawn as '?', a supplementary one included
+    [InlineData("日本", "??")]
+    [InlineData("a😀b", "a?b")]
+    // advances add up: no kerning, no spacing between letters
+    [InlineData("Take 20", "Take 2" + "0")]
+    public void Texts_the_window_draws_alike_measure_alike(string text, string same)
+    {
+        var fonts = Devices.Fonts();
+        Assert.Equal(fonts.Width(same, 44, bold: true), fonts.Width(text, 44, bold: true), 3);
+        Assert.Equal(fonts.Width(same, 20, bold: false), fonts.Width(text, 20, bold: false), 3);
+    }
+
+    [Fact]
+    public void A_file_that_is_no_font_is_refused_with_the_reason()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => FontFile.Read(System.Text.Encoding.ASCII.GetBytes("not a font at all, only words")));
+        Assert.Contains("table", e.Message);
+    }
+}
