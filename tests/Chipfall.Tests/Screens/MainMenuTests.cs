@@ -24,22 +24,43 @@ public sealed class MainMenuTests
         return f;
     }
 
+    /// <summary>The popups of the menu that are on the screen, shown or on their way in or out.</summary>
+    static string[] OnScreen(ScreenFixture f) =>
+        [.. new[] { MenuPopups.DailyName, MenuPopups.WheelName, MenuPopups.PrizeName }.Where(p => f.Panel(p).GameObject.ActiveSelf)];
+
+    /// <summary>Steps until <paramref name="popup"/> is up and at rest, failing as soon as two popups share the screen.</summary>
+    static void OneAtATimeUntil(ScreenFixture f, string popup)
+    {
+        for (int frame = 0; frame < 900; frame++)
+        {
+            var shown = OnScreen(f);
+            Assert.True(shown.Length <= 1, $"{string.Join(" and ", shown)} are on the screen together");
+            if (f.Pages.TopPopup == f.Panel(popup) && CPanel.uiAnimation == 0) return;
+            f.Step();
+        }
+        Assert.Fail($"{popup} never opened");
+    }
+
     [Fact]
-    public void The_first_visit_of_a_day_offers_the_bonus_over_the_wheel_and_the_bonus_pays_once()
+    public void The_first_visit_of_a_day_opens_one_popup_at_a_time_the_bonus_then_the_wheel_then_its_prize()
     {
         using var f = Menu();
         var daily = f.Panel(MenuPopups.DailyName);
         var wheel = f.Panel(MenuPopups.WheelName);
-        Assert.Same(daily, f.Pages.TopPopup);
-        Assert.True(wheel.IsShown);
+        Assert.Equal([MenuPopups.DailyName], OnScreen(f));
 
         f.Tap(ButtonIn(daily, "Card/Take"));
         Assert.Equal(1500 + DailyBonus.DefaultBonuses[0], CoinsStorage.Coins);
         Assert.Equal(CoinsStorage.Coins.ToString(CultureInfo.InvariantCulture), f.World.Find("Coins")!.GetComponent<MapUI>()!._coinsText!.Text);
-        f.Step(50);
-        f.Settle();
+        OneAtATimeUntil(f, MenuPopups.WheelName);
 
-        Assert.Same(wheel, f.Pages.TopPopup);
+        f.Tap(ButtonIn(wheel, "Card/Spin"));
+        OneAtATimeUntil(f, MenuPopups.PrizeName);
+        Assert.False(wheel.IsShown);
+
+        // the bonus pays once
+        f.Back();
+        f.Settle();
         f.World.FindObjectOfType<EveryDayBonusController>()!.ShowPop();
         f.Settle();
         f.Tap(ButtonIn(daily, "Card/Take"));
@@ -76,9 +97,12 @@ public sealed class MainMenuTests
         var wheel = f.Panel(MenuPopups.WheelName);
         f.World.Time.TimeScale = 0;
 
+        f.Settle();
         f.Tap(ButtonIn(wheel, "Card/Spin"));
         Assert.True(manager.IsSpinning);
         f.Step((int)((FortunaWheel.SpinSeconds + FortunaManager.PrizeDelay) * 60) + 5);
+        f.Settle();
+        f.Step();
         f.Settle();
 
         var prize = manager.wheel.CurrentPrise;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Pages;
@@ -7,8 +8,8 @@ namespace Chipfall.Screens.Menu;
 
 /// <summary>
 /// The wheel of fortune popup of the menu. When the scene starts it takes the spin the daily bonus left
-/// waiting; the spin button turns the disc for four seconds with a slow stop, the prize popup shows
-/// what stopped under the pointer, and the wheel closes a second later.
+/// waiting; the spin button turns the disc for four seconds with a slow stop, the wheel closes a moment
+/// later, and the prize popup shows what stopped under the pointer once the wheel is gone.
 /// </summary>
 public sealed class FortunaManager : Component
 {
@@ -17,8 +18,8 @@ public sealed class FortunaManager : Component
         public Action? rotateComplete;
     }
 
-    /// <summary>Seconds between the stop and the prize popup.</summary>
-    public const float PrizeDelay = 0.6f;
+    /// <summary>Seconds between the stop and the wheel closing for the prize popup.</summary>
+    public const float PrizeDelay = 1f;
 
     public Transform? rotateDisc;
     public CPanel? koleso;
@@ -71,14 +72,23 @@ public sealed class FortunaManager : Component
         Tween.RotateLocal(rotateDisc, wheel.rotation, FortunaWheel.SpinSeconds).SetEase(Ease.OutQuart).SetRealTime().OnComplete(RotateComplete);
     }
 
-    /// <summary>The disc stopped: a moment to see where, then the prize; the wheel closes behind it.</summary>
+    /// <summary>The disc stopped: a moment to see where, then the wheel closes and the prize opens in its place.</summary>
     void RotateComplete()
     {
         IsSpinning = false;
         ShowState();
         GameEvent.Raise(ServiceContainer.State<State>().rotateComplete, nameof(OnRotateComplete));
-        Tween.DelayedCall(this, PrizeDelay, () => prize?.ShowPopUp(wheel));
-        Tween.DelayedCall(this, PrizeDelay + 1f, HidePop);
+        Tween.DelayedCall(this, PrizeDelay, () =>
+        {
+            HidePop();
+            StartRoutine(PrizeOnceClosed());
+        });
+    }
+
+    IEnumerator PrizeOnceClosed()
+    {
+        yield return DailyOffers.NoPopup();
+        prize?.ShowPopUp(wheel);
     }
 
     void ShowState()
