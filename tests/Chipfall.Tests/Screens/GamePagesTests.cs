@@ -58,7 +58,7 @@ public sealed class GamePagesTests : IDisposable
         pages.ShowPage(page);
         f.Settle();
 
-        var card = pages.Panels[page].Transform.Find("Card")!;
+        var card = pages.Panels[page].Transform.Find("Card/Result")!;
         Assert.Equal(1f, pages.Panels[page].GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal("250", card.Find("Score")!.GameObject.GetComponent<UIText>()!.Text);
         Assert.Equal("Level 1", card.Find("Level")!.GameObject.GetComponent<UIText>()!.Text);

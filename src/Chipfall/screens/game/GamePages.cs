@@ -3,6 +3,7 @@ using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using Chipfall.Progress;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Pages;
 using Chipfall.Session;
@@ -40,37 +41,38 @@ public static class GamePages
             () => UIServer.Instance?.ShowPage(Pause), new Vector2(0, 1), iconShare: 0.5f);
 
         var buttons = canvas.AddComponent<GameUIButtons>();
-        var (_, pause) = Page(canvas.Transform, Pause, "Paused", 560);
-        UIKit.Button(pause, "Resume", "Resume", ButtonStyle.Green, new Vector2(0, 150), new Vector2(400, 116), () => UIServer.Instance?.ShowPage(Field));
-        var restart = UIKit.Button(pause, "Restart", "Restart", ButtonStyle.Orange, new Vector2(0, 20), new Vector2(400, 116), Command("RestartLevel"));
-        UIKit.Button(pause, "Map", "Map", ButtonStyle.Blue, new Vector2(0, -110), new Vector2(400, 116), Command("Quit"));
-        buttons.tips = UIKit.IconToggle(pause, "Hints", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(-150, -215), 84);
-        UIKit.Text(pause, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(-60, -215), new Vector2(120, 44), align: TextAlign.Left);
+        var (_, pause) = Page(canvas.Transform, Pause, "Paused");
+        var resume = UIKit.Button(pause, "Resume", "Resume", ButtonStyle.Green, Vector2.Zero, new Vector2(400, 116), () => UIServer.Instance?.ShowPage(Field));
+        var restart = UIKit.Button(pause, "Restart", "Restart", ButtonStyle.Orange, Vector2.Zero, new Vector2(400, 116), Command("RestartLevel"));
+        var map = UIKit.Button(pause, "Map", "Map", ButtonStyle.Blue, Vector2.Zero, new Vector2(400, 116), Command("Quit"));
+        var hints = UIKit.Element(pause, "HintsRow", Vector2.Zero, new Vector2(400, 84));
+        buttons.tips = UIKit.IconToggle(hints.Transform, "Hints", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(-100, 0), 84);
+        UIKit.Text(hints.Transform, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(20, 0), new Vector2(140, 44), align: TextAlign.Left);
+        CardColumn.Attach(pause, resume.GameObject, restart.GameObject, map.GameObject, hints);
         canvas.AddComponent(new disableBtn { Reset = restart.GameObject });
 
-        var (winPanel, win) = Page(canvas.Transform, YouWin, "Level complete!", 620);
-        AddResult(win, 110, won: true);
-        UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, new Vector2(0, -110), new Vector2(420, 120), Command("PlayNextLevel"));
-        EndButtons(win, -235);
+        var (winPanel, win) = Page(canvas.Transform, YouWin, "Level complete!");
+        CardColumn.Attach(win, Result(win, won: true), Coins(win),
+            UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, Vector2.Zero, new Vector2(420, 120), Command("PlayNextLevel")).GameObject,
+            EndButtons(win));
 
-        var (lastPanel, last) = Page(canvas.Transform, LastWin, "All done!", 560);
-        AddResult(last, 90, won: true);
-        UIKit.Text(last, "Message", "You have finished every level.\nMore sweets are on the way!", 32, UIPalette.Cream, new Vector2(0, -70),
-            new Vector2(520, 90), bold: false);
-        UIKit.Button(last, "Map", "Map", ButtonStyle.Blue, new Vector2(0, -190), new Vector2(360, 116), Command("Quit"));
+        var (lastPanel, last) = Page(canvas.Transform, LastWin, "All done!");
+        var message = UIKit.Text(last, "Message", "You have finished every level.\nMore sweets are on the way!", 32, UIPalette.Cream, Vector2.Zero,
+            new Vector2(520, 84), bold: false);
+        CardColumn.Attach(last, Result(last, won: true), Coins(last), message.GameObject,
+            UIKit.Button(last, "Map", "Map", ButtonStyle.Blue, Vector2.Zero, new Vector2(360, 116), Command("Quit")).GameObject);
 
-        var (movesPanel, moves) = Page(canvas.Transform, NoMoreMoves, "Out of moves", 600);
-        AddResult(moves, 110, won: false);
+        var (movesPanel, moves) = Page(canvas.Transform, NoMoreMoves, "Out of moves");
+        var result = Result(moves, won: false);
         var server = canvas.AddComponent<UIServer>();
-        var copied = UIKit.Text(moves, "Copied", "Copied to the clipboard", 28, UIPalette.Lilac, new Vector2(0, -165), new Vector2(440, 40), bold: false);
+        var copied = UIKit.Text(moves, "Copied", "Copied to the clipboard", 28, UIPalette.Lilac, Vector2.Zero, new Vector2(440, 40), bold: false);
         copied.GameObject.SetActive(false);
-        server.FacebookPost = UIKit.Button(moves, "Share", "Share", ButtonStyle.Pink, new Vector2(0, -105), new Vector2(440, 100),
+        server.FacebookPost = UIKit.Button(moves, "Share", "Share", ButtonStyle.Pink, Vector2.Zero, new Vector2(440, 100),
             () => Share(world, copied), fontSize: 40).GameObject;
-        EndButtons(moves, -240);
+        CardColumn.Attach(moves, result, server.FacebookPost, copied.GameObject, EndButtons(moves));
 
-        var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up", 480);
-        AddResult(time, 90, won: false);
-        EndButtons(time, -140);
+        var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up");
+        CardColumn.Attach(time, Result(time, won: false), EndButtons(time));
 
         var leaving = UIKit.Stretch(canvas.Transform, "Menu");
         leaving.AddComponent<CPanel>();
@@ -118,32 +120,50 @@ public static class GamePages
         UIServer.Instance?.PostFacebook();
     }
 
-    /// <summary>A page shaped like a popup (veil, card, ribbon) that the page table shows and hides; returns the card.</summary>
-    static (CPanel Panel, Transform Card) Page(Transform canvas, string name, string title, float height)
+    /// <summary>A page shaped like a popup (veil, card, ribbon) that the page table shows and hides; returns the card, whose rows set its height.</summary>
+    static (CPanel Panel, Transform Card) Page(Transform canvas, string name, string title)
     {
-        var (panel, card, _) = Popup.Build(canvas, name, new Vector2(600, height), title, closable: false);
+        var (panel, card, _) = Popup.Build(canvas, name, new Vector2(600, 400), title, closable: false);
         return (panel, card);
     }
 
-    static void AddResult(Transform card, float y, bool won)
+    /// <summary>The level, the score and, for a win, its stars, in one row of the card.</summary>
+    static GameObject Result(Transform card, bool won)
     {
+        var row = UIKit.Element(card, "Result", Vector2.Zero, new Vector2(560, won ? 250 : 180));
+        float top = row.GetComponent<UIRect>()!.SizeDelta.Y / 2;
         var stars = won
-            ? new[] { (-120f, 0f, 96f, 14f), (0f, 22f, 120f, 0f), (120f, 0f, 96f, -14f) }.Select((s, i) =>
+            ? new[] { (-120f, -11f, 96f, 14f), (0f, 0f, 120f, 0f), (120f, -11f, 96f, -14f) }.Select((s, i) =>
             {
-                var star = UIKit.Picture(card, "Star" + (i + 1), UIArt.StarEmpty(), new Vector2(s.Item1, y + 70 + s.Item2), new Vector2(s.Item3));
+                var star = UIKit.Picture(row.Transform, "Star" + (i + 1), UIArt.StarEmpty(), new Vector2(s.Item1, top - 62 + s.Item2), new Vector2(s.Item3));
                 star.Transform.LocalRotation = s.Item4;
                 return star;
             }).ToArray()
             : [];
-        if (!won) UIKit.Text(card, "Life", "One life lost", 36, UIPalette.Pink, new Vector2(0, y + 80), new Vector2(400, 50));
-        var level = UIKit.Text(card, "Level", "", 30, UIPalette.Lilac, new Vector2(0, y - 20), new Vector2(400, 40), bold: false);
-        var score = UIKit.Title(card, "Score", "", 64, new Vector2(0, y - 70), new Vector2(400, 80));
-        card.GameObject.AddComponent(new ResultPanel { level = level, score = score, stars = stars });
+        float below = won ? top - 130 : top - 50;
+        if (!won) UIKit.Text(row.Transform, "Life", "One life lost", 36, UIPalette.Pink, new Vector2(0, top - 25), new Vector2(400, 50));
+        var level = UIKit.Text(row.Transform, "Level", "", 30, UIPalette.Lilac, new Vector2(0, below - 20), new Vector2(400, 40), bold: false);
+        var score = UIKit.Title(row.Transform, "Score", "", 64, new Vector2(0, below - 80), new Vector2(400, 80));
+        row.AddComponent(new ResultPanel { level = level, score = score, stars = stars });
+        return row;
     }
 
-    static void EndButtons(Transform card, float y)
+    /// <summary>The coins a win pays, as a row: the coin and "+10 coins".</summary>
+    static GameObject Coins(Transform card)
     {
-        UIKit.Button(card, "Retry", "Retry", ButtonStyle.Purple, new Vector2(-105, y), new Vector2(200, 100), Command("RestartLevel"));
-        UIKit.Button(card, "Map", "Map", ButtonStyle.Blue, new Vector2(105, y), new Vector2(200, 100), Command("Quit"));
+        var row = UIKit.Element(card, "Coins", Vector2.Zero, new Vector2(320, 56));
+        UIKit.Picture(row.Transform, "Coin", UIArt.Coin(), new Vector2(-80, 0), new Vector2(52));
+        var amount = UIKit.Text(row.Transform, "Amount", "", 34, UIPalette.Gold, new Vector2(65, 0), new Vector2(220, 50), align: TextAlign.Left);
+        amount.Text = $"+{LevelResults.WinCoins.ToString(CultureInfo.InvariantCulture)} coins";
+        return row;
+    }
+
+    /// <summary>Retry and Map side by side, as a row.</summary>
+    static GameObject EndButtons(Transform card)
+    {
+        var row = UIKit.Element(card, "EndButtons", Vector2.Zero, new Vector2(410, 100));
+        UIKit.Button(row.Transform, "Retry", "Retry", ButtonStyle.Purple, new Vector2(-105, 0), new Vector2(200, 100), Command("RestartLevel"));
+        UIKit.Button(row.Transform, "Map", "Map", ButtonStyle.Blue, new Vector2(105, 0), new Vector2(200, 100), Command("Quit"));
+        return row;
     }
 }

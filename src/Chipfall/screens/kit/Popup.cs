@@ -30,11 +30,12 @@ public static class Popup
 
         var card = UIKit.Card(go.Transform, "Card", new Vector2(0, -RibbonHeight / 4), cardSize);
         float ribbonWidth = MathF.Min(cardSize.X * 0.78f, 480);
+        // the ribbon and the close button hold on to the card's top, so a card that changes its height keeps them there
         var ribbon = UIKit.Picture(card.Transform, "Ribbon", UIArt.Button(ButtonStyle.Pink, ribbonWidth, RibbonHeight),
-            new Vector2(0, cardSize.Y / 2), new Vector2(ribbonWidth, RibbonHeight) + new Vector2(2 * UIArt.ButtonMargin * RibbonHeight));
-        var heading = UIKit.Title(ribbon.Transform, "Title", title, 46, new Vector2(0, 4), new Vector2(ribbonWidth, RibbonHeight));
+            Vector2.Zero, new Vector2(ribbonWidth, RibbonHeight) + new Vector2(2 * UIArt.ButtonMargin * RibbonHeight), UIKit.Top);
+        var heading = UIKit.Title(ribbon.Transform, "Title", title, 46, new Vector2(0, 4), new Vector2(ribbonWidth - 40, RibbonHeight));
         if (closable)
-            UIKit.IconButton(card.Transform, "Close", UIArt.Cross(), ButtonStyle.Pink, new Vector2(cardSize.X / 2 - 22, cardSize.Y / 2 - 22), 76, Close,
+            UIKit.IconButton(card.Transform, "Close", UIArt.Cross(), ButtonStyle.Pink, new Vector2(-22, -22), 76, Close, Vector2.One,
                 iconShare: 0.46f);
         go.SetActive(false);
         return (panel, card.Transform, heading);
