@@ -26,8 +26,8 @@ public static class BoosterUI
     /// <summary>Room left around a hint card in the strip.</summary>
     const float Inset = 6;
 
-    /// <summary>What each booster does, for its offer.</summary>
-    static string Description(Boosters booster) => booster switch
+    /// <summary>What each booster does, for its offer and its tip.</summary>
+    public static string Description(Boosters booster) => booster switch
     {
         Boosters.Cut => "Knock any chip off the board",
         Boosters.FreeBomb => "Six bombs drop onto the board",
@@ -51,7 +51,7 @@ public static class BoosterUI
         float lift = MathF.Max(0, (diameter - height) / 2 + 6);
 
         var bar = UIKit.Stretch(bottomBar, BarName);
-        foreach (var (booster, mask) in BoosterBar.DefaultButtons) Button(bar.Transform, booster, mask, diameter, lift);
+        var buttons = BoosterBar.DefaultButtons.Select(b => Button(bar.Transform, b.Booster, b.limitationMask, diameter, lift)).ToList();
         var list = bar.AddComponent<BoosterList>();
 
         // a hint card hides the whole bar, buttons that stand above the strip too
@@ -67,6 +67,7 @@ public static class BoosterUI
             ],
         });
         BuyPanel(screen, panels, MapPopups.CoinsPanel(screen));
+        Tip(bottomBar, buttons, height / 2 + lift + diameter / 2 + 14);
 
         var actions = new GameObject(world, ActionsName);
         actions.AddComponent<BoosterFreeBombs>();
@@ -84,20 +85,44 @@ public static class BoosterUI
         return root ?? strip;
     }
 
-    static void Button(Transform bar, Boosters booster, Limitation[] mask, float diameter, float lift)
+    static BoosterButton Button(Transform bar, Boosters booster, Limitation[] mask, float diameter, float lift)
     {
         // the booster button adds its own press handler
         var button = UIKit.IconButton(bar, booster.ToString(), BoosterIcon.Of(booster), ButtonStyle.Purple, new Vector2(0, lift), diameter, () => { },
             iconShare: 0.64f);
         var badge = Pill(button.Transform, "Stock", ButtonStyle.Orange, new Vector2(diameter * 0.3f, -diameter * 0.3f), new Vector2(52, 44));
         var stock = UIKit.Title(badge, "Count", "", 28, new Vector2(0, 2), new Vector2(52, 44));
-        button.GameObject.AddComponent(new BoosterButton
+        return (BoosterButton)button.GameObject.AddComponent(new BoosterButton
         {
             boosterItemId = booster.ToString(),
             limitationMask = mask,
             _booster = booster,
             _boosterText = stock,
         });
+    }
+
+    static readonly Vector2 TipSize = new(470, 136);
+
+    /// <summary>
+    /// The bubble of the boosters' names, its bottom <paramref name="bottom"/> above the strip's, over the board;
+    /// it neither takes presses nor hides the buttons' own.
+    /// </summary>
+    static void Tip(Transform strip, List<BoosterButton> buttons, float bottom)
+    {
+        var bubble = UIKit.Element(strip, "BoosterTip", new Vector2(0, bottom + TipSize.Y / 2), TipSize, UIKit.Bottom);
+        var back = bubble.AddComponent<UIImage>();
+        back.Color = UIPalette.CardBottom.WithAlpha(0.96f);
+        back.GradientBottom = UIPalette.Plum.WithAlpha(0.96f);
+        back.CornerRadius = 28;
+        back.OutlineColor = UIPalette.CardRim;
+        back.OutlineWidth = 3;
+        back.RaycastTarget = false;
+        var title = UIKit.Title(bubble.Transform, "Name", "", 36, new Vector2(0, 36), new Vector2(TipSize.X - 40, 46));
+        title.Color = UIPalette.Gold;
+        var description = UIKit.Text(bubble.Transform, "Description", "", 26, UIPalette.Cream, new Vector2(0, -22), new Vector2(TipSize.X - 40, 64),
+            bold: false);
+        bubble.SetActive(false);
+        strip.GameObject.AddComponent(new BoosterTip { bubble = bubble, title = title, description = description, buttons = buttons });
     }
 
     /// <summary>

@@ -89,6 +89,10 @@ sealed class ScreenTour(GameDriver w, Action<string> look)
         {
             var name = BoosterNames.Of(booster).Eng;
             if (!Has(booster.ToString())) continue;
+            // the mouse resting on the button tells what it is
+            w.World.Input.SetPointer(w.Button(booster.ToString()).GetComponent<UIRect>()!.ScreenPosition, false);
+            w.Step(40);
+            look(name + "'s tip");
             // the first press uses the one a new player has
             w.Tap(w.Button(booster.ToString()));
             w.RunUntil(() => w.Session!.CanIWait(), 600, "the board at rest");
