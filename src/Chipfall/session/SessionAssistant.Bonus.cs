@@ -17,6 +17,9 @@ public sealed partial class SessionAssistant
     /// <summary>A batch is worked out from at most this many of what is left.</summary>
     const int bonusBatchBase = 45;
 
+    /// <summary>Whether the bonus has anything to play: something left of the limit, or special pieces still on the board.</summary>
+    bool BonusDue() => (profile.limitation == Limitation.Time ? timeLeft > 0 : movesCount > 0) || SpecialPiecesOnBoard().Count > 0;
+
     IEnumerator BurnLastMovesToPowerups()
     {
         yield return CollapseAllPowerups();

@@ -38,6 +38,12 @@ public sealed partial class SessionAssistant
     /// <summary>The board had no move left and was shuffled.</summary>
     public event Action? OnStacked;
 
+    /// <summary>The end-of-level bonus begins: what is left of the limit is about to become special pieces (the display says so).</summary>
+    public event Action? OnBonusStarted;
+
+    /// <summary>The end-of-level bonus is over; the board leaves next.</summary>
+    public event Action? OnBonusEnded;
+
     sealed class Events
     {
         public Action? onStartGame;
@@ -101,7 +107,10 @@ public sealed partial class SessionAssistant
         }
         ending = true;
         TakeHandOff();
+        bool bonus = BonusDue();
+        if (bonus) GameEvent.Raise(OnBonusStarted, nameof(OnBonusStarted));
         yield return BurnLastMovesToPowerups();
+        if (bonus) GameEvent.Raise(OnBonusEnded, nameof(OnBonusEnded));
         yield return XUNA.Utils.WaitFor(CanIWait, 1, World.Time);
         yield return boardLeaving?.Invoke();
         ShowWinPopup();

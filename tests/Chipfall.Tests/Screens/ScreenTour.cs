@@ -4,6 +4,7 @@ using Chipfall.Content.Splash;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Game;
+using Chipfall.Screens.Hud;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Menu;
 using Chipfall.Screens.Pages;
@@ -113,6 +114,14 @@ sealed class ScreenTour(GameDriver w, Action<string> look)
         Stop("the coins shop over a buy panel");
         Back();
         Back();
+
+        // as the end-of-level bonus shows it
+        var caption = w.World.FindObjectOfType<BonusCaption>()!;
+        caption.Show();
+        look("the bonus caption");
+        caption.text!.Text = BonusCaption.Words(Chipfall.Board.Limitation.Time);
+        look("the bonus caption of a level on time");
+        caption.Hide();
 
         var session = w.Session!;
         session.score = 1234;

@@ -44,7 +44,21 @@ public static partial class GameHud
         AddScore(top.Transform);
 
         session.bottomBar = AddBottomBar(canvas.Transform);
+        var caption = AddBonusCaption(canvas.Transform);
+        session.OnBonusStarted += caption.Show;
+        session.OnBonusEnded += caption.Hide;
         return canvas;
+    }
+
+    /// <summary>The banner of the end-of-level bonus, hanging under the shelf over the board's top; hidden until the bonus plays.</summary>
+    static BonusCaption AddBonusCaption(Transform canvas)
+    {
+        var size = new Vector2(640, 84);
+        var banner = UIKit.Picture(canvas, "BonusCaption", UIArt.Button(ButtonStyle.Orange, size.X, size.Y), new Vector2(0, -TopHeight - 56),
+            size + new Vector2(2 * UIArt.ButtonMargin * size.Y), UIKit.Top);
+        var text = UIKit.Title(banner.Transform, "Words", "", 32, new Vector2(0, 3), new Vector2(size.X - 60, size.Y));
+        banner.GameObject.SetActive(false);
+        return (BonusCaption)canvas.GameObject.AddComponent(new BonusCaption { banner = banner.GameObject, text = text });
     }
 
     /// <summary>
