@@ -2,6 +2,7 @@ using System.Numerics;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Progress;
+using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using QOR.SceneManagement;
 
@@ -34,8 +35,34 @@ public sealed class LevelMapTests
             bool isLocked = locked.Contains(n);
             Assert.Equal(!isLocked, button.GetComponent<UIButton>()!.Interactable);
             Assert.Equal(isLocked, button.Transform.Find("Lock")!.GameObject.ActiveSelf);
-            Assert.Equal(!isLocked, button.Transform.Find("Number")!.GameObject.ActiveSelf);
+            // locked or not, a level says which it is
+            var number = button.Transform.Find("Number")!.GameObject;
+            Assert.True(number.ActiveInHierarchy);
+            Assert.Equal(n.ToString(), number.GetComponent<UIText>()!.Text);
         }
+    }
+
+    [Fact]
+    public void Levels_that_scroll_under_the_top_bar_pass_behind_its_backdrop_and_take_no_taps_there()
+    {
+        using var f = new ScreenFixture(levels: 12);
+        f.Open("Map");
+        f.Settle();
+        var events = EventSystem.Ensure(f.World);
+        float band = StatusBar.BackdropHeight * f.World.Screen.Height / 1280f;
+
+        int under = 0;
+        foreach (int n in Enumerable.Range(1, 12))
+        {
+            var node = f.Button(n).Rect.ScreenRect;
+            if (node.Y >= band || node.Bottom <= 0) continue;
+            under++;
+            var at = new Vector2(node.Center.X, (Math.Max(0, node.Y) + Math.Min(band, node.Bottom)) / 2);
+            var hit = events.Raycast(at);
+            Assert.True(hit?.Name == "StatusBackdrop", $"level {n} shows through the bar at {at}: '{hit?.Name}' is on top");
+            Assert.True(hit!.GetComponent<UIImage>()!.Color.A >= 0.95f, "the backdrop hides what passes behind it");
+        }
+        Assert.True(under > 0, "no level stands under the bar: the map shows too few");
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Chipfall.Tests.Screens;
 /// <summary>
 /// Every text the game shows, on every screen and popup a new player meets, measured with the faces the window
 /// draws with on this machine: it fits inside its own rect at its size (outline included), a button's label keeps
-/// clear of the button's rounded ends, and no picture drawn over it covers it.
+/// clear of the button's rounded ends, and no picture drawn over it (a later sibling or one inside it) covers it.
 /// </summary>
 public sealed class TextFitTests
 {
@@ -55,10 +55,9 @@ public sealed class TextFitTests
                 if (drawn.X < face.X + end - 0.5f || drawn.Right > face.Right - end + 0.5f)
                     yield return $"{name} reaches into the rounded ends of its button";
             }
-            foreach (var cover in LaterSiblings(text.GameObject))
-                if (cover.GetComponent<UIImage>() is { Sprite: not null } picture && picture.IsActiveAndEnabled && picture.Color.A > 0
-                    && Overlap(drawn, picture.UIRect.ScreenRect))
-                    yield return $"{name} is covered by the picture '{cover.Name}'";
+            foreach (var cover in LaterSiblings(text.GameObject).SelectMany(s => s.GetComponentsInChildren<UIImage>()))
+                if (cover is { Sprite: not null } && cover.IsActiveAndEnabled && cover.Color.A > 0 && Overlap(drawn, cover.UIRect.ScreenRect))
+                    yield return $"{name} is covered by the picture '{Path(cover.GameObject)}'";
         }
     }
 

@@ -35,8 +35,7 @@ public static class MapScene
         var shop = MapPopups.LivesShopPanel(canvas.Transform, coins);
         var popup = MapPopups.LevelPopupPanel(canvas.Transform);
 
-        AddTopShade(canvas.Transform);
-        StatusBar.Build(canvas.Transform, leftRoom: 110, onLives: shop.ShowPopLives);
+        StatusBar.Build(canvas.Transform, leftRoom: 110, onLives: shop.ShowPopLives, backdrop: true);
         UIKit.IconButton(canvas.Transform, "Back", UIArt.Back(), ButtonStyle.Purple, new Vector2(66, -66), 88,
             () => UIServer.Instance?.Back(), new Vector2(0, 1), iconShare: 0.5f);
         var secret = UIKit.Element(canvas.Transform, "Secret", new Vector2(0, -66), new Vector2(180, 110), UIKit.Top);
@@ -54,19 +53,6 @@ public static class MapScene
             entryPage = "MainMenu",
             MenuBG = QOR.SceneManagement.Scenes.MainMenu,
         });
-    }
-
-    /// <summary>The sky darkens behind the bar, so levels scrolling under it fade instead of clashing with it.</summary>
-    static void AddTopShade(Transform canvas)
-    {
-        var shade = UIKit.Element(canvas, "TopShade", Vector2.Zero, new Vector2(0, 210), UIKit.Top);
-        var rect = shade.GetComponent<UIRect>()!;
-        rect.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
-        rect.Pivot = new Vector2(0.5f, 1);
-        var image = shade.AddComponent<UIImage>();
-        image.Color = UIPalette.Plum.WithAlpha(0.95f);
-        image.GradientBottom = UIPalette.Plum.WithAlpha(0);
-        image.RaycastTarget = false;
     }
 
     static List<LevelProfile> ShippedLevels()

@@ -29,6 +29,9 @@ public sealed class LevelButtonLocker : Component
     /// <summary>The candy, whose picture tells locked, playable and won apart.</summary>
     public UIImage? face;
 
+    /// <summary>The level's number, greyed while locked.</summary>
+    public UIText? number;
+
     public bool IsLocked()
     {
         if (alwaysUnlocked || previous < 1) return false;
@@ -52,6 +55,11 @@ public sealed class LevelButtonLocker : Component
         foreach (var element in unlockedElements) element.SetActive(!locked);
         if (button != null) button.Interactable = !locked;
         if (face != null) face.Sprite = UIArt.LevelNode(locked ? NodeLook.Locked : LevelResults.IsComplete(num) ? NodeLook.Won : NodeLook.Open);
+        if (number != null)
+        {
+            number.Color = locked ? UIPalette.Lilac : UIPalette.Cream;
+            number.OutlineColor = locked ? Color.FromHex("#4A4458") : UIPalette.Ink;
+        }
     }
 
     /// <summary>Marks every level the map has as won; lockers already shown keep their look until shown again.</summary>

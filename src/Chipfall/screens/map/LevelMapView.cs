@@ -49,11 +49,13 @@ public static class LevelMapView
         var node = UIKit.Element(content, "Level", at, new Vector2(UIArt.NodeSize), UIKit.Bottom);
         node.AddComponent<UIImage>().Color = Color.Clear;
         var face = UIKit.Picture(node.Transform, "Face", UIArt.LevelNode(NodeLook.Open), Vector2.Zero, new Vector2(UIArt.NodeSize));
+        // a locked level still shows its number, greyed, with a small padlock on the candy's rim
         var number = UIKit.Title(node.Transform, "Number", "", 54, new Vector2(0, 2), new Vector2(UIArt.NodeSize));
         // the padlock takes the taps of a locked level, to shake
         var padlock = UIKit.Element(node.Transform, "Lock", new Vector2(0, 2), new Vector2(UIArt.NodeSize * 0.8f));
         padlock.AddComponent<UIImage>().Color = Color.Clear;
-        UIKit.Picture(padlock.Transform, "Icon", UIArt.Lock(), Vector2.Zero, new Vector2(64));
+        var badge = UIKit.Picture(padlock.Transform, "Badge", UIArt.Button(ButtonStyle.Grey, 44, 44), new Vector2(50, -52), new Vector2(48));
+        UIKit.Picture(badge.Transform, "Icon", UIArt.Lock(), new Vector2(0, 1), new Vector2(30));
         padlock.AddComponent<LockWiggle>();
         var starRow = UIKit.Element(node.Transform, "Stars", new Vector2(0, 74), new Vector2(150, 60));
         var stars = new[] { (-46f, -6f, 40f, 16f), (0f, 6f, 50f, 0f), (46f, -6f, 40f, -16f) }.Select((s, i) =>
@@ -73,7 +75,8 @@ public static class LevelMapView
             previous = previous,
             face = face,
             lockedElements = [padlock],
-            unlockedElements = [number.GameObject, starRow],
+            unlockedElements = [starRow],
+            number = number,
         });
         starRow.AddComponent(new LevelStars { stars = stars });
         return locker;
