@@ -61,7 +61,7 @@ public sealed class BoosterBuyPanel : Component
         switch (BoosterShop.BuyButton(booster, count, price))
         {
             case BoosterShop.Result.TooFewCoins:
-                ShopMain?.ShowPop();
+                ShopMain?.ShowPop(BoosterShop.CoinsNeeded(price));
                 return;
             case BoosterShop.Result.Bought:
                 CloseButton();

@@ -30,6 +30,9 @@ public static class BoosterShop
 
     public static Result BuyButton(PanelShop offer) => BuyButton(offer.booster, offer.count, offer.price);
 
+    /// <summary>The fewest coins that buy at <paramref name="price"/>: one more than the price.</summary>
+    public static int CoinsNeeded(int price) => price + 1;
+
     /// <summary>
     /// Buys <paramref name="count"/> of <paramref name="booster"/> for <paramref name="price"/> coins
     /// and has every button show its stock again. On <see cref="Result.TooFewCoins"/> the caller

@@ -70,6 +70,8 @@ public class BoosterBarTests
         Assert.Equal(bought ? "3" : "0", f.Stock(Boosters.Cut));
         Assert.Equal(!bought, coinsPanel.IsShown);
         Assert.Equal(!bought, offer.IsShown);
+        // the panel says what the purchase needs, as the rule counts it: more than the price
+        if (!bought) Assert.StartsWith("You need 101 coins", Text(coinsPanel, "Card/Message"));
         // buying does not fire the booster
         Assert.False(f.Panel(Boosters.Cut).ActiveSelf);
     }

@@ -88,9 +88,12 @@ public sealed class GamePagesTests : IDisposable
         f.Settle();
         Assert.True(share.ActiveSelf);
 
+        // the button says what it does, and the note after it that it was done
+        Assert.Equal("Copy my score", share.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!.Text);
         f.Tap(share.GetComponent<UIButton>()!);
         Assert.False(share.ActiveSelf);
         Assert.Contains("level 1 of Chipfall", f.World.Clipboard.Text);
+        Assert.StartsWith("Score copied", pages.Panels[GamePages.NoMoreMoves].Transform.Find("Card/Copied")!.GameObject.GetComponent<UIText>()!.Text);
         f.Clock.Advance(TimeSpan.FromSeconds(86000));
         pages.UpdateFacebookPosting();
         Assert.False(share.ActiveSelf);

@@ -65,9 +65,10 @@ public static class GamePages
         var (movesPanel, moves) = Page(canvas.Transform, NoMoreMoves, "Out of moves");
         var result = Result(moves, won: false);
         var server = canvas.AddComponent<UIServer>();
-        var copied = UIKit.Text(moves, "Copied", "Copied to the clipboard", 28, UIPalette.Lilac, Vector2.Zero, new Vector2(440, 40), bold: false);
+        var copied = UIKit.Text(moves, "Copied", "Score copied: paste it to a friend!", 28, UIPalette.Lilac, Vector2.Zero, new Vector2(440, 40), bold: false);
         copied.GameObject.SetActive(false);
-        server.FacebookPost = UIKit.Button(moves, "Share", "Share", ButtonStyle.Pink, Vector2.Zero, new Vector2(440, 100),
+        // there is no network here: the share copies a line with the score, and says so
+        server.FacebookPost = UIKit.Button(moves, "Share", "Copy my score", ButtonStyle.Pink, Vector2.Zero, new Vector2(440, 100),
             () => Share(world, copied), fontSize: 40).GameObject;
         CardColumn.Attach(moves, result, server.FacebookPost, copied.GameObject, EndButtons(moves));
 

@@ -65,9 +65,8 @@ public static class MapPopups
         UIKit.Inset(card, "Balance", new Vector2(0, 130), new Vector2(340, 100));
         UIKit.Picture(card, "Coin", UIArt.Coin(), new Vector2(-110, 130), new Vector2(84));
         var balance = UIKit.Title(card, "Figure", "", 56, new Vector2(40, 132), new Vector2(220, 80));
-        UIKit.Text(card, "Message", "Not enough coins for that.\nWin levels and spin the wheel\nto earn more!", 32, UIPalette.Cream,
-            new Vector2(0, -20), new Vector2(520, 150), bold: false);
-        var shop = (ShopCustom)panel.GameObject.AddComponent(new ShopCustom { currenrCoin = balance, panel = panel });
+        var message = UIKit.Text(card, "Message", "", 32, UIPalette.Cream, new Vector2(0, -20), new Vector2(520, 150), bold: false);
+        var shop = (ShopCustom)panel.GameObject.AddComponent(new ShopCustom { currenrCoin = balance, message = message, panel = panel });
         UIKit.Button(card, "Ok", "OK", ButtonStyle.Green, new Vector2(0, -170), new Vector2(300, 110), shop.HidePop);
         return shop;
     }
