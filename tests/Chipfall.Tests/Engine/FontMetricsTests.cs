@@ -10,13 +10,21 @@ public sealed class FontMetricsTests
     // characters the window does not load are drawn as '?', a supplementary one included
     [InlineData("日本", "??")]
     [InlineData("a😀b", "a?b")]
-    // advances add up: no kerning, no spacing between letters
-    [InlineData("Take 20", "Take 2" + "0")]
     public void Texts_the_window_draws_alike_measure_alike(string text, string same)
     {
         var fonts = Devices.Fonts();
         Assert.Equal(fonts.Width(same, 44, bold: true), fonts.Width(text, 44, bold: true), 3);
         Assert.Equal(fonts.Width(same, 20, bold: false), fonts.Width(text, 20, bold: false), 3);
+    }
+
+    [SkippableTheory]
+    [InlineData("Take 2", "0")]
+    [InlineData("AV", "AV")]
+    public void Widths_add_up_letter_by_letter_with_no_kerning_or_spacing(string left, string right)
+    {
+        var fonts = Devices.Fonts();
+        foreach (bool bold in new[] { true, false })
+            Assert.Equal(fonts.Width(left, 44, bold) + fonts.Width(right, 44, bold), fonts.Width(left + right, 44, bold), 3);
     }
 
     [Fact]
