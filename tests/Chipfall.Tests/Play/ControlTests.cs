@@ -140,7 +140,11 @@ public class ControlTests
         var before = f.Board.AllSlots().ToDictionary(s => (s.x, s.y), s => s.GetChip());
         int moves = f.Session.movesCount;
         var caged = f.ChipAt(3, 2)!;
-        foreach (var (x, y) in clicks) Click(f, x, y);
+        foreach (var (x, y) in clicks)
+        {
+            Click(f, x, y);
+            Assert.False(ControlAssistant.main!.selectedChip == caged || caged.IsLifted, $"{what}: the caged piece is chosen");
+        }
         f.RunUntilQuiet();
 
         var moved = f.Board.AllSlots().Where(s => s.GetChip() != before[(s.x, s.y)]).Select(s => (s.x, s.y)).ToArray();
