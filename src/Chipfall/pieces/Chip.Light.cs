@@ -23,7 +23,7 @@ public sealed partial class Chip
     const float liftSeconds = 0.08f;
 
     /// <summary>The glow's width in world units (a cell is 0.7) and its strongest alpha, lifted and under the hint.</summary>
-    const float glowSize = 1.15f, liftGlow = 0.75f, hintGlowPeak = 0.9f;
+    const float glowSize = 1.4f, liftGlow = 0.9f, hintGlowPeak = 1f;
 
     SpriteRenderer? glow, raised;
     float lift, hintGlow;
