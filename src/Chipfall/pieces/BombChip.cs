@@ -66,9 +66,9 @@ public abstract class BombChip : ChipKind
     /// <summary>What happens to its own cell once the bomb is gone; nothing by default.</summary>
     protected virtual void AfterBlast(int sx, int sy) { }
 
-    /// <summary>Pushes the pieces around the bomb outwards.</summary>
+    /// <summary>Pushes the pieces around the bomb outwards, from where its swing took it even if the board's edge held it back.</summary>
     protected void Explode(float radius, float force) =>
-        BoardAnimator.In(World)?.Explode(Transform.Position, radius, force);
+        BoardAnimator.In(World)?.Explode(chip.SwingPosition, radius, force);
 
     /// <summary>The tint of the bomb's blast effects: its colour, lightened.</summary>
     protected Color BlastColor => Color.Lerp(chip.tint, Color.White, 0.35f);

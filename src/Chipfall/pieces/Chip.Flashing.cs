@@ -5,7 +5,10 @@ using Chipfall.Engine;
 
 namespace Chipfall.Pieces;
 
-/// <summary>The hint's flashing of a piece: it pulses until the next board event or until hints are switched off.</summary>
+/// <summary>
+/// The hint's flashing of a piece: it swells and glows in a pulse until the next board event or until hints are switched
+/// off. It brightens, never dims: a dimmed piece reads as one that cannot be moved.
+/// </summary>
 public sealed partial class Chip
 {
     const string flashingClip = "Flashing";
@@ -13,10 +16,12 @@ public sealed partial class Chip
     /// <summary>How close to the start of a pulse the flashing may stop without a visible jump.</summary>
     const float flashingSettle = 0.1f;
 
-    // A soft swell and dim, looped; clips hold no state, so every piece shares it.
+    /// <summary>Seconds of one pulse.</summary>
+    const float flashingPulse = 0.8f;
+
+    // A soft swell, looped; the glow behind the piece follows it. Clips hold no state, so every piece shares it.
     static readonly AnimationClip flashing = new AnimationClip(flashingClip, loop: true)
-        .WithScale(KeyInterpolation.Smooth, (0, Vector3.One), (0.4f, new Vector3(1.14f)), (0.8f, Vector3.One))
-        .WithAlpha(KeyInterpolation.Smooth, (0, 1), (0.4f, 0.55f), (0.8f, 1));
+        .WithScale(KeyInterpolation.Smooth, (0, Vector3.One), (flashingPulse / 2, new Vector3(1.14f)), (flashingPulse, Vector3.One));
 
     /// <summary>
     /// Flashes the piece while the session's event count stays at <paramref name="eventCount"/>. The session runs the
@@ -24,15 +29,31 @@ public sealed partial class Chip
     /// </summary>
     public void Flashing(int eventCount) => session.StartRoutine(FlashingUntil(eventCount));
 
+    /// <summary>The glow at the pulse's point: dark at its start and end, brightest as the piece is largest.</summary>
+    void PulseGlow(AnimationState state)
+    {
+        if (!state.Enabled) return;
+        float phase = state.Time % state.Length / state.Length;
+        HintGlow(0.5f - 0.5f * MathF.Cos(2 * MathF.PI * phase));
+    }
+
     IEnumerator FlashingUntil(int eventCount)
     {
         var animation = GetComponent<Animation>() ?? (Animation)GameObject.AddComponent(new Animation { PlayAutomatically = false });
         var state = animation[flashingClip] ?? animation.AddClip(flashing);
         animation.Play(flashingClip);
-        while (!IsDestroyed && !destroing && session.eventCount == eventCount && session.HintsWanted) yield return null;
+        while (!IsDestroyed && !destroing && session.eventCount == eventCount && session.HintsWanted)
+        {
+            PulseGlow(state);
+            yield return null;
+        }
 
         // Let the pulse come round to its start, unless the piece is going: then its break owns its look.
-        while (!IsDestroyed && !destroing && state.Enabled && state.Time % state.Length > flashingSettle) yield return null;
+        while (!IsDestroyed && !destroing && state.Enabled && state.Time % state.Length > flashingSettle)
+        {
+            PulseGlow(state);
+            yield return null;
+        }
         if (!IsDestroyed && state.Enabled)
         {
             if (!destroing)
@@ -42,6 +63,7 @@ public sealed partial class Chip
             }
             animation.Stop(flashingClip);
         }
+        if (!IsDestroyed) HintGlow(0);
         BoardSession.isTipsShown = false;
     }
 }

@@ -9,6 +9,32 @@ public sealed partial class Chip
     /// <summary>How far beyond the board's outer cells a piece may be; the view of any board ends well within it.</summary>
     public const float boundsMargin = 6;
 
+    /// <summary>
+    /// How far past the centres of the board's outer cells a swinging piece is drawn at most: half a piece (0.31) more
+    /// stays inside the board's panel, which reaches half a cell and its rim (0.5) beyond them.
+    /// </summary>
+    public const float pushReach = 0.15f;
+
+    /// <summary>
+    /// Where a swing the board's edge holds back has gone, and where the piece is drawn meanwhile. The swing runs on as if
+    /// nothing stopped it, so it lasts as long as ever and the board's timing stays as it was; only the piece is drawn no
+    /// further out than the edge.
+    /// </summary>
+    Vector3 swing, shownAt;
+    bool heldBack;
+
+    /// <summary>Where the piece's swing has taken it, beyond the board's edge as well: the centre the next blast pushes it from.</summary>
+    public Vector3 SwingPosition
+    {
+        get
+        {
+            var at = Transform.Position;
+            if (!heldBack) return at;
+            // moved since (a breaking piece's flight, a handover between cells): what was held back goes along
+            return at == shownAt ? swing : at + (swing - shownAt);
+        }
+    }
+
     protected override void Update()
     {
         if (OutOfBounds())
@@ -26,7 +52,8 @@ public sealed partial class Chip
     {
         var board = session.board;
         if (board == null || board.IsDestroyed || board.slotFolder == null) return false;
-        var d = Transform.Position - board.slotFolder.Transform.Position;
+        // the swing held back at the edge counts, so a piece leaves when it always did
+        var d = SwingPosition - board.slotFolder.Transform.Position;
         float halfWidth = (board.field.width - 1) / 2f * board.slotoffset + boundsMargin;
         float halfHeight = (board.field.height - 1) / 2f * board.slotoffset + boundsMargin;
         return MathF.Abs(d.X) > halfWidth || MathF.Abs(d.Y) > halfHeight;
@@ -51,7 +78,7 @@ public sealed partial class Chip
     void Push()
     {
         float dt = World.Time.DeltaTime;
-        var p = Transform.Position;
+        var p = SwingPosition;
         if (impulsParent.Z == -1)
         {
             if (!move)
@@ -78,8 +105,31 @@ public sealed partial class Chip
             }
             move = false;
         }
-        Transform.Position = p;
+        var shown = WithinReach(p, Transform.Position);
+        heldBack = shown != p;
+        (swing, shownAt) = (p, shown);
+        Transform.Position = shown;
     }
+
+    /// <summary>
+    /// The point <paramref name="p"/> held within <see cref="pushReach"/> of the board's outer cells, so a blast near the
+    /// edge never throws a piece over the frame and the bars around the board. A piece drawn outside already (coming in
+    /// from above) is not pulled in; it only goes no further out than <paramref name="last"/>.
+    /// </summary>
+    Vector3 WithinReach(Vector3 p, Vector3 last)
+    {
+        var board = session.board;
+        if (board == null || board.IsDestroyed || board.slotFolder == null) return p;
+        var centre = board.slotFolder.Transform.Position;
+        float halfWidth = (board.field.width - 1) / 2f * board.slotoffset + pushReach;
+        float halfHeight = (board.field.height - 1) / 2f * board.slotoffset + pushReach;
+        return new Vector3(
+            Bound(p.X, last.X, centre.X - halfWidth, centre.X + halfWidth),
+            Bound(p.Y, last.Y, centre.Y - halfHeight, centre.Y + halfHeight),
+            p.Z);
+    }
+
+    static float Bound(float v, float last, float min, float max) => Math.Clamp(v, MathF.Min(min, last), MathF.Max(max, last));
 
     void Fall()
     {

@@ -132,6 +132,7 @@ public sealed partial class Chip : Component
             return;
         }
         destroing = true;
+        PutOutLight();
         if (particles != null)
         {
             particles.Transform.SetParent(slot?.Transform);

@@ -64,7 +64,8 @@ public abstract class ChipKind : Component
         if (sprite != null) sprite.SortingLayer = "Foreground";
         float spin = random.Range(-spinRange, spinRange);
         float growth = random.Range(0.2f, 0.8f);
-        for (float flight = 0; Transform.Position.Y > -10 && flight < flightTime; flight += World.Time.DeltaTime)
+        // The flight starts where the piece is drawn, but ends when it always did: a swing the board's edge held back still counts.
+        for (float flight = 0; chip.SwingPosition.Y > -10 && flight < flightTime; flight += World.Time.DeltaTime)
         {
             float dt = World.Time.DeltaTime;
             float k = Transform.LocalScale.X;

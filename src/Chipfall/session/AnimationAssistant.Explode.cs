@@ -20,7 +20,7 @@ public sealed partial class AnimationAssistant
         {
             var piece = slot.GetChip();
             if (piece == null) continue;
-            var offset = piece.Transform.Position - center;
+            var offset = piece.SwingPosition - center;
             float d = offset.Length();
             if (d > radius) continue;
             float k = (radius - d) / radius;

@@ -186,13 +186,16 @@ public class ChipMotionTests
         f.AssertSound();
     }
 
-    /// <summary>A piece flung far out of the view (past any blast's push) is removed; its cell is fed again and the counters are free.</summary>
+    /// <summary>
+    /// A piece that ends up far out of the view (no push takes it past the board's edge; this is the net under whatever
+    /// else might) is removed; its cell is fed again and the counters are free.
+    /// </summary>
     [Fact]
     public void A_piece_far_outside_the_board_is_removed_and_its_counters_released()
     {
         using var f = BoardFixture.Settled(Level("RGB", "GBR", "BRG").Colors(3));
         var piece = f.ChipAt(1, 2)!;
-        piece.impulse = new Vector3(0, 600, 0);
+        piece.Transform.Position += new Vector3(0, Chip.boundsMargin + 3, 0);
 
         f.RunUntil(() => piece.IsDestroyed, 3, "the removal");
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Engine;
+using Chipfall.Session;
 using Chipfall.Tests.Board;
 using static Chipfall.Tests.Rules.RuleBoards;
 
@@ -17,20 +18,24 @@ public class WallTests
         ? Quiet(5, 5).Piece(1, 0, 'R').Piece(3, 0, 'R')
         : Quiet(5, 5).Piece(0, 1, 'R').Piece(0, 2, 'G');
 
-    public static TheoryData<string, int, int, int, int, bool> Drags => new()
+    public static TheoryData<string, int, int, int, int, bool, bool> Drags => new()
     {
-        // the wall, the piece dragged, the way it is dragged, whether the swap goes through
-        { "none", 2, 0, 1, 0, true },
-        { "right of 2,0", 2, 0, 1, 0, false },
-        { "right of 2,0", 3, 0, -1, 0, false },
-        { "none", 0, 2, 0, 1, true },
-        { "above 0,2", 0, 2, 0, 1, false },
-        { "above 0,2", 0, 3, 0, -1, false },
+        // the wall, the piece dragged (or clicked first), the way to its neighbour, whether the swap goes through, by clicks
+        { "none", 2, 0, 1, 0, true, false },
+        { "right of 2,0", 2, 0, 1, 0, false, false },
+        { "right of 2,0", 3, 0, -1, 0, false, false },
+        { "none", 0, 2, 0, 1, true, false },
+        { "above 0,2", 0, 2, 0, 1, false, false },
+        { "above 0,2", 0, 3, 0, -1, false, false },
+        { "none", 2, 0, 1, 0, true, true },
+        { "right of 2,0", 2, 0, 1, 0, false, true },
+        { "none", 0, 2, 0, 1, true, true },
+        { "above 0,2", 0, 3, 0, -1, false, true },
     };
 
     [Theory]
     [MemberData(nameof(Drags))]
-    public void A_drag_across_a_wall_swaps_nothing(string wall, int x, int y, int dx, int dy, bool swaps)
+    public void A_drag_or_two_clicks_across_a_wall_swap_nothing(string wall, int x, int y, int dx, int dy, bool swaps, bool clicks)
     {
         var level = Board(row: dy == 0);
         if (wall.StartsWith("right")) level.WallRight(2, 0);
@@ -41,7 +46,14 @@ public class WallTests
         var other = f.ChipAt(x + dx, y + dy)!;
         int moves = f.Session.movesCount;
 
-        Drag(f, x, y, dx, dy);
+        if (clicks)
+        {
+            Click(f, x, y);
+            Click(f, x + dx, y + dy);
+            // one that does not reach across chooses its own piece
+            Assert.Same(swaps ? null : other, ControlAssistant.main!.selectedChip);
+        }
+        else Drag(f, x, y, dx, dy);
         f.RunUntilQuiet();
         if (swaps)
         {
@@ -75,6 +87,13 @@ public class WallTests
         else level.WallAbove(0, 2);
         using var f = BoardFixture.Settled(level);
         Assert.False(Offered(f));
+    }
+
+    /// <summary>A press and release on the piece at (x, y); steps until any swap it starts is over.</summary>
+    static void Click(BoardFixture f, int x, int y)
+    {
+        f.Driver.Tap(Camera.Main(f.World)!.WorldToScreenPoint(f.Cell(x, y).Position));
+        f.RunUntil(() => f.Session.animate == 0, 60, "the end of any swap");
     }
 
     /// <summary>A press on the piece at (x, y), a drag of 8 % of the screen height towards (dx, dy) over four frames, a release.</summary>

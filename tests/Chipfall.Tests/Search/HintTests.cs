@@ -1,4 +1,6 @@
 using System.Numerics;
+using Chipfall.Engine;
+using Chipfall.Pieces;
 using Chipfall.Progress;
 using Chipfall.Session;
 using Chipfall.Tests.Board;
@@ -48,6 +50,48 @@ public class HintTests
         Assert.False(SessionAssistant.isTipsShown, "no second hint for the same board event");
         Assert.Empty(f.Flashing());
         f.AssertSound();
+    }
+
+    /// <summary>A dimmed piece reads as one that cannot move: the hint's pieces swell and glow in the pulse, and never fade.</summary>
+    [Fact]
+    public void A_flashing_piece_brightens_with_a_glow_and_never_dims_and_the_glow_goes_with_the_hint()
+    {
+        using var f = BoardFixture.Settled(OneStep()).WithTips(true);
+        f.RunUntil(() => SessionAssistant.isTipsShown, 3 * second, "the hint");
+        var piece = f.ChipAt(2, 1)!;
+        var sprite = piece.GetComponent<SpriteRenderer>()!;
+        float dimmest = 1, largest = 0, brightest = 0, darkest = 1;
+        for (int frame = 0; frame < 2 * second; frame++)
+        {
+            f.Step();
+            dimmest = MathF.Min(dimmest, sprite.Color.A);
+            largest = MathF.Max(largest, piece.Transform.LocalScale.X);
+            float glow = GlowBehind(f, piece);
+            brightest = MathF.Max(brightest, glow);
+            darkest = MathF.Min(darkest, glow);
+        }
+        Assert.Equal(1f, dimmest);
+        Assert.InRange(largest, 1.1f, 1.2f);
+        Assert.InRange(brightest, 0.6f, 1f);
+        Assert.InRange(darkest, 0f, 0.1f); // a pulse: it comes and goes
+
+        f.Session.EventCounter();
+        f.RunUntil(() => !SessionAssistant.isTipsShown, second, "the end of the flashing");
+        Assert.Equal(0f, GlowBehind(f, piece));
+        Assert.Equal(1f, sprite.Color.A);
+        f.AssertSound();
+    }
+
+    /// <summary>The alpha of the glow drawn behind the piece (under it, at its place), 0 when none is drawn.</summary>
+    static float GlowBehind(BoardFixture f, Chip piece)
+    {
+        var list = new DrawList();
+        f.World.CollectDraw(list);
+        var at = new Vector2(piece.Transform.Position.X, piece.Transform.Position.Y);
+        var own = piece.GetComponent<SpriteRenderer>()!;
+        return list.Commands.Where(c => c.Sprite != null && c.Sprite == piece.glowSprite && c.Layer == own.LayerIndex && c.Order < own.SortingOrder
+                && Vector2.Distance(c.Position, at) < 0.001f)
+            .Select(c => c.Color.A).DefaultIfEmpty(0).Max();
     }
 
     [Fact]

@@ -90,6 +90,7 @@ public static class ChipTemplates
     {
         BoardTemplates.Sprite(go, sprite, "Chips", BoardTemplates.chipOrder);
         go.AddComponent(new BoxCollider2D { Size = new Vector2(BoardArt.CellSize, BoardArt.CellSize) });
+        chip.glowSprite = BoardArt.Glow();
         go.AddComponent(chip);
         return go.AddComponent<T>();
     }

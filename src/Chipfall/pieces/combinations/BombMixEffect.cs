@@ -142,6 +142,9 @@ public abstract class BombMixEffect : Component
 
     protected void Explode(Vector3 center, float radius, float force) => BoardAnimator.In(World)?.Explode(center, radius, force);
 
+    /// <summary>Where the effect's piece pushes from: where its swing took it, even if the board's edge held it back.</summary>
+    protected Vector3 PushCentre => GetChip()?.SwingPosition ?? Transform.Position;
+
     /// <summary>Beams along rays from the cell, each to the board's edge.</summary>
     protected void Beams(int sx, int sy, IEnumerable<(int dx, int dy)> rays, float width)
     {

@@ -38,7 +38,7 @@ public abstract class LineMixEffect : BombMixEffect
             foreach (var (dx, dy) in rays) Crush(sx + d * dx, sy + d * dy);
         Beams(sx, sy, rays, board.slotoffset * 0.7f);
         BlastEffect.Show(World, Transform.Position, 1.5f * board.slotoffset, glint);
-        Explode(Transform.Position, ExplodeRadius, ExplodeForce);
+        Explode(PushCentre, ExplodeRadius, ExplodeForce);
         if (SettleSeconds > 0) yield return new WaitForSeconds(SettleSeconds);
         matching = false;
         yield return Closing(sx, sy);

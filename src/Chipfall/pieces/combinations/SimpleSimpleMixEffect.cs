@@ -23,7 +23,7 @@ public sealed class SimpleSimpleMixEffect : BombMixEffect
                 if (CheckTarget(x, y)) BlastHit.Cell(board, x, y, 0.5);
         BlastEffect.Show(World, Transform.Position, (range + 0.5f) * board.slotoffset, glint);
         BlastEffect.Show(World, Transform.Position, 1.5f * board.slotoffset, glint);
-        Explode(Transform.Position, 5, 30);
+        Explode(PushCentre, 5, 30);
         matching = false;
         yield return Closing(sx, sy);
     }
