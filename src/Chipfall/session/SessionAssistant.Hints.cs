@@ -28,6 +28,8 @@ public sealed partial class SessionAssistant
     {
         isTipsShown = false;
         isShuffle = false;
+        // said once, so a tester waiting for a hint knows why none comes
+        if (!TipsOn) Log.Debug("hints are off (the player's switch)");
         StartRoutine(ShowingHintRoutine());
         StartRoutine(ShuffleRoutine());
     }
@@ -41,11 +43,7 @@ public sealed partial class SessionAssistant
     /// <summary>Flashes the pieces of one useful swap chosen at random: the line it completes and the piece that has to move.</summary>
     public void ShowHint()
     {
-        bool tipsOn = TipsOn;
-        Log.Debug("is tips shown " + isTipsShown);
-        Log.Debug("GetTipsActive " + tipsOn);
-        Log.Debug("isPlaying " + isPlaying);
-        if (!isPlaying || !tipsOn || isTipsShown) return;
+        if (!isPlaying || !TipsOn || isTipsShown) return;
 
         // Only a swap that makes a match has pieces to point at; a combination alone shows nothing.
         var moves = FindMoves();
@@ -54,6 +52,7 @@ public sealed partial class SessionAssistant
         var move = moves[World.Random.Range(0, moves.Count)];
         var s = move.solution!;
         isTipsShown = true;
+        Log.Debug($"hint: swap {move.fromX}x{move.fromY} with {move.toX}x{move.toY}");
 
         if (s.h)
             for (int c = s.x - s.negH; c <= s.x + s.posH; c++)
