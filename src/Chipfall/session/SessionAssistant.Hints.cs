@@ -18,6 +18,9 @@ public sealed partial class SessionAssistant
     /// <summary>The board event the last hint was offered for.</summary>
     int hintOrder;
 
+    /// <summary>The log has said this session that a hint was due with hints off.</summary>
+    bool hintsOffSaid;
+
     /// <summary>Hints are on only when the player's stored switch says so.</summary>
     public static bool TipsOn => GameFlags.TipsOn;
 
@@ -28,8 +31,7 @@ public sealed partial class SessionAssistant
     {
         isTipsShown = false;
         isShuffle = false;
-        // said once, so a tester waiting for a hint knows why none comes
-        if (!TipsOn) Log.Debug("hints are off (the player's switch)");
+        hintsOffSaid = false;
         StartRoutine(ShowingHintRoutine());
         StartRoutine(ShuffleRoutine());
     }
@@ -76,6 +78,12 @@ public sealed partial class SessionAssistant
             if (hintOrder < eventCount)
             {
                 hintOrder = eventCount;
+                // said once, when a hint is first due: a first run switches hints on only after the session starts
+                if (!TipsOn && !hintsOffSaid)
+                {
+                    hintsOffSaid = true;
+                    Log.Debug("no hint: hints are off (the player's switch)");
+                }
                 ShowHint();
             }
         }

@@ -94,27 +94,26 @@ public class HintTests
     [InlineData(false)]
     public void The_log_has_one_line_per_hint_given_and_says_once_that_hints_are_off(bool on)
     {
+        // the session started with the store's switch off; the fixture sets it after, as a first run's toggle does
         using var f = BoardFixture.Settled(OneStep()).WithTips(on);
-        // the session started with the store's switch, off, and said so once
-        Assert.Equal(["hints are off (the player's switch)"], HintLines(f));
         int given = 0;
         bool shown = false;
         for (int i = 0; i < 3 * 4 * second; i++)
         {
-            // a board event every 4 s, each answered by a hint 2 s later when hints are on
+            // a board event every 4 s, each due a hint 2 s later
             if (i % (4 * second) == 0) f.Session.EventCounter();
             f.Step();
             if (SessionAssistant.isTipsShown && !shown) given++;
             shown = SessionAssistant.isTipsShown;
         }
 
-        var lines = HintLines(f).Skip(1);
+        var lines = HintLines(f);
         if (on)
         {
             Assert.True(given >= 3, $"{given} hints given");
             Assert.Equal(Enumerable.Repeat("hint: swap 2x0 with 2x1", given), lines);
         }
-        else Assert.Empty(lines);
+        else Assert.Equal(["no hint: hints are off (the player's switch)"], lines);
     }
 
     static List<string> HintLines(BoardFixture f) => f.Driver.Lines(Chipfall.Engine.LogLevel.Debug)
