@@ -21,9 +21,13 @@ public static class LevelResults
 
     public static void SetComplete(int level) => StoredValue.WriteInt(ProgressKeys.Complete(level), 1);
 
-    /// <summary>A session of the level starts: the first start of level 5 or 10 queues a rate-me prompt.</summary>
+    /// <summary>True once a session of the level has started, won or not.</summary>
+    public static bool HasBeenPlayed(int level) => StoredValue.Has(ProgressKeys.Played(level)) || IsComplete(level);
+
+    /// <summary>A session of the level starts: it counts as played, and the first start of level 5 or 10 queues a rate-me prompt.</summary>
     public static void RecordStart(int level)
     {
+        if (!StoredValue.Has(ProgressKeys.Played(level))) StoredValue.WriteInt(ProgressKeys.Played(level), 1);
         foreach (var (rateLevel, flag) in RateMeLevels)
             if (level == rateLevel && !StoredValue.Has(flag)) StoredValue.WriteInt(flag, 1);
     }

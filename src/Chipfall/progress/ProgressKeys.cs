@@ -40,6 +40,9 @@ public static class ProgressKeys
 
     public static string Complete(int level) => "Complete_" + Number(level);
 
+    /// <summary>Set once a session of the level has started: a level played and never won is not one never played.</summary>
+    public static string Played(int level) => "Played_" + Number(level);
+
     /// <summary>The booster's stock key: its name. <see cref="Boosters.None"/> has none.</summary>
     public static string Booster(Boosters booster) => booster.ToString();
 

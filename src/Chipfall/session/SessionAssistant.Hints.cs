@@ -18,6 +18,9 @@ public sealed partial class SessionAssistant
     /// <summary>The board event the last hint was offered for.</summary>
     int hintOrder;
 
+    /// <summary>The log has said this session that a hint was due with hints off.</summary>
+    bool hintsOffSaid;
+
     /// <summary>Hints are on only when the player's stored switch says so.</summary>
     public static bool TipsOn => GameFlags.TipsOn;
 
@@ -28,6 +31,7 @@ public sealed partial class SessionAssistant
     {
         isTipsShown = false;
         isShuffle = false;
+        hintsOffSaid = false;
         StartRoutine(ShowingHintRoutine());
         StartRoutine(ShuffleRoutine());
     }
@@ -41,11 +45,7 @@ public sealed partial class SessionAssistant
     /// <summary>Flashes the pieces of one useful swap chosen at random: the line it completes and the piece that has to move.</summary>
     public void ShowHint()
     {
-        bool tipsOn = TipsOn;
-        Log.Debug("is tips shown " + isTipsShown);
-        Log.Debug("GetTipsActive " + tipsOn);
-        Log.Debug("isPlaying " + isPlaying);
-        if (!isPlaying || !tipsOn || isTipsShown) return;
+        if (!isPlaying || !TipsOn || isTipsShown) return;
 
         // Only a swap that makes a match has pieces to point at; a combination alone shows nothing.
         var moves = FindMoves();
@@ -54,6 +54,7 @@ public sealed partial class SessionAssistant
         var move = moves[World.Random.Range(0, moves.Count)];
         var s = move.solution!;
         isTipsShown = true;
+        Log.Debug($"hint: swap {move.fromX}x{move.fromY} with {move.toX}x{move.toY}");
 
         if (s.h)
             for (int c = s.x - s.negH; c <= s.x + s.posH; c++)
@@ -77,6 +78,12 @@ public sealed partial class SessionAssistant
             if (hintOrder < eventCount)
             {
                 hintOrder = eventCount;
+                // said once, when a hint is first due: a first run switches hints on only after the session starts
+                if (!TipsOn && !hintsOffSaid)
+                {
+                    hintsOffSaid = true;
+                    Log.Debug("no hint: hints are off (the player's switch)");
+                }
                 ShowHint();
             }
         }

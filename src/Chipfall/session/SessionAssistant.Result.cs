@@ -143,6 +143,7 @@ public sealed partial class SessionAssistant
         if (LifeStorage.Lifes <= 0)
         {
             // without a life the level is not played; the map offers the lives shop for it instead
+            LifeStorage.RefuseForWantOfLife(level.level);
             SceneLoader.SwitchToScene(Scenes.Map, -1);
             return;
         }

@@ -16,7 +16,7 @@ sealed class ScreenBoard
         p => p.B > 200 && p.R < 120 && p.G < 200,               // blue
         p => p.R > 220 && p.G > 180 && p.B < 100,               // yellow
         p => p.R is > 120 and < 210 && p.G < 110 && p.B > 180,  // purple
-        p => p.R > 220 && p.G is > 110 and < 170 && p.B < 80,   // orange
+        p => p.R > 220 && p.G is > 110 and < 200 && p.B < p.G - 40, // orange, with the light on its face
     ];
 
     readonly Vector2?[,] cells;

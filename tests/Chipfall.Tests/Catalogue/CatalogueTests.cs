@@ -1,11 +1,12 @@
 using Chipfall.Board;
+using Chipfall.Progress;
 using Xunit.Abstractions;
 
 namespace Chipfall.Tests.Catalogue;
 
 /// <summary>
-/// The shipped levels as the smart autoplayer plays them: each can be won, and the first ten, which teach the game, are
-/// won in most tries. The per-level win rates are written to a file whose path the output names, and the win counts
+/// The shipped levels as the smart autoplayer plays them: each can be won, every win earns a star, no level plays by
+/// itself before the first move, and the first ten, which teach the game, are won in most tries. The per-level win rates are written to a file whose path the output names, and the win counts
 /// must be those of the table kept beside these tests.
 /// </summary>
 public sealed class CatalogueTests(CataloguePlay play, ITestOutputHelper output) : IClassFixture<CataloguePlay>
@@ -26,6 +27,25 @@ public sealed class CatalogueTests(CataloguePlay play, ITestOutputHelper output)
         Assert.Null(level.Tally.Error);
         Assert.True(level.Tally.Finished, $"the sessions did not all end: {level}");
         Assert.True(level.Tally.Won > 0, $"never won: {level}");
+    }
+
+    /// <summary>Counted as the map and the win page count them: a threshold reached earns its star.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_win_earns_at_least_the_first_star(int number)
+    {
+        var level = play.Levels.Single(l => l.Number == number);
+        var starless = level.Tally.Sessions.Where(s => s.Won && ScoreStarFromMemory.StarsFor(level.Profile!, s.Score) == 0).ToList();
+        Assert.True(starless.Count == 0,
+            $"level {number}: {starless.Count} wins without a star (first star at {level.Profile!.firstStarScore}): {level}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_level_waits_for_the_player_before_anything_matches(int number)
+    {
+        var early = play.BeforeTheFirstMove[number];
+        Assert.True(early.Count == 0, $"level {number} plays by itself before the first move:\n{string.Join("\n", early)}");
     }
 
     [Fact]

@@ -108,4 +108,25 @@ public class GoalDisplayTests
         ItemCounter.RefreshAll(f.World);
         Assert.Equal(shown, child.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(FieldTarget.Jelly, "25")]
+    [InlineData(FieldTarget.Block, "2")]
+    public void After_a_loss_the_goal_counter_behind_the_lose_page_keeps_what_was_left(FieldTarget goal, string left)
+    {
+        var level = Level(goal, Limitation.Time);
+        level.duraction = 2;
+        using var f = new HudScene(level);
+        string counter = $"{Goal}{goal}/{goal}Counter";
+        f.B.Step(30);
+        Assert.Equal(left, f.Text(counter));
+
+        // the time runs out untouched; the board leaves the view and the lose page stands over the display
+        f.B.RunUntil(() => f.Session.endPanel is { ActiveInHierarchy: true }, 900, "the lose page");
+        Assert.Equal(Chipfall.Session.SessionAssistant.Outcome.Lost, f.Session.outcome);
+        Assert.Empty(f.Session.board.AllSlots());
+        f.B.Step(60);
+
+        Assert.Equal(left, f.Text(counter));
+    }
 }

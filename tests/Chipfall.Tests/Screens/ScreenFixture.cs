@@ -82,5 +82,7 @@ sealed class ScreenFixture : IDisposable
 
     public IEnumerable<string> Warnings => w.Warnings;
 
+    public IEnumerable<string> Lines(LogLevel level) => w.Lines(level);
+
     public void Dispose() => w.Dispose();
 }

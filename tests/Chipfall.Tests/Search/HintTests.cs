@@ -132,4 +132,34 @@ public class HintTests
         Assert.Equal(events, f.Session.eventCount); // no shuffle round either
         f.AssertSound();
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_log_has_one_line_per_hint_given_and_says_once_that_hints_are_off(bool on)
+    {
+        // the session started with the store's switch off; the fixture sets it after, as a first run's toggle does
+        using var f = BoardFixture.Settled(OneStep()).WithTips(on);
+        int given = 0;
+        bool shown = false;
+        for (int i = 0; i < 3 * 4 * second; i++)
+        {
+            // a board event every 4 s, each due a hint 2 s later
+            if (i % (4 * second) == 0) f.Session.EventCounter();
+            f.Step();
+            if (SessionAssistant.isTipsShown && !shown) given++;
+            shown = SessionAssistant.isTipsShown;
+        }
+
+        var lines = HintLines(f);
+        if (on)
+        {
+            Assert.True(given >= 3, $"{given} hints given");
+            Assert.Equal(Enumerable.Repeat("hint: swap 2x0 with 2x1", given), lines);
+        }
+        else Assert.Equal(["no hint: hints are off (the player's switch)"], lines);
+    }
+
+    static List<string> HintLines(BoardFixture f) => f.Driver.Lines(Chipfall.Engine.LogLevel.Debug)
+        .Where(l => l.Contains("hint", StringComparison.OrdinalIgnoreCase) || l.Contains("tips", StringComparison.OrdinalIgnoreCase)).ToList();
 }

@@ -118,7 +118,6 @@ public sealed class LevelButton : Component
     public bool ShowItIfItCurrentLevel(UIScrollView? scroll)
     {
         bool locked = IsLocked();
-        Log.Debug($"{Name} locked = {locked}");
         var next = R.all.FirstOrDefault(e => e.Key > number).Value;
         if (locked || next == null || next.IsDestroyed || !next.IsLocked()) return false;
         scroll?.CenterOn(Rect);

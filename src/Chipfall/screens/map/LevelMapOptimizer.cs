@@ -22,10 +22,15 @@ public sealed class LevelMapOptimizer : Component
 
     public void ShowCurrentLevel()
     {
-        bool found = false;
-        foreach (var level in levels) found |= level.ShowItIfItCurrentLevel(scrollRect);
-        if (found) return;
-        var furthest = levels.LastOrDefault(l => !l.IsLocked());
-        if (furthest != null) scrollRect?.CenterOn(furthest.Rect);
+        LevelButton? current = null;
+        foreach (var level in levels)
+            if (level.ShowItIfItCurrentLevel(scrollRect)) current = level;
+        if (current == null)
+        {
+            current = levels.LastOrDefault(l => !l.IsLocked());
+            if (current != null) scrollRect?.CenterOn(current.Rect);
+        }
+        // one line a visit: what a tester wants to know of the map
+        Log.Debug($"map: {levels.Count(l => !l.IsLocked())} of {levels.Count} levels open, level {current?.GetNumber() ?? 0} in view");
     }
 }

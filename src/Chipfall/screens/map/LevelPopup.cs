@@ -9,7 +9,8 @@ namespace Chipfall.Screens.Map;
 
 /// <summary>
 /// The level popup's content, filled from the chosen level each time it opens: the level's number,
-/// the stars of its best score, its goal and limit in words, and the best score.
+/// the stars of its best score, its goal and limit in words, and the best score (or that it is not won yet, or
+/// not played yet).
 /// </summary>
 public sealed class LevelPopup : Component
 {
@@ -33,11 +34,18 @@ public sealed class LevelPopup : Component
         if (title != null) title.Text = "Level " + Number(level.level);
         if (goal != null) goal.Text = goalText;
         if (limit != null) limit.Text = limitText;
-        int bestScore = LevelResults.GetBestScore(level.level);
-        if (best != null) best.Text = bestScore > 0 ? "Best score: " + Number(bestScore) : "Not played yet";
+        if (best != null) best.Text = BestText(level.level);
         if (goalIcon != null) goalIcon.Sprite = GoalIcon(level.target);
         int earned = ScoreStarFromMemory.HowManyStars(level.level);
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? UIArt.Star() : UIArt.StarEmpty();
+    }
+
+    /// <summary>The best score of a won level; a level played and never won, or never played, says so.</summary>
+    public static string BestText(int level)
+    {
+        int bestScore = LevelResults.GetBestScore(level);
+        if (bestScore > 0 || LevelResults.IsComplete(level)) return "Best score: " + Number(bestScore);
+        return LevelResults.HasBeenPlayed(level) ? "Not won yet" : "Not played yet";
     }
 
     /// <summary>A level's goal and limit as the player reads them.</summary>

@@ -21,6 +21,7 @@ public sealed class StarLevelButton : Component
         {
             // without a life the level is not played; the map offers the lives shop for it instead
             Log.Info($"no life left for level {level.level}: to the map");
+            LifeStorage.RefuseForWantOfLife(level.level);
             SceneLoader.SwitchToScene(Scenes.Map, -1);
             return;
         }
