@@ -17,7 +17,6 @@ public sealed partial class World : IDisposable
 {
     readonly List<GameObject> all = new();
     readonly List<GameObject> roots = new();
-    readonly List<Component> live = new();
     // The started components that have an Update or a LateUpdate of their own, in the order they started: most
     // components (renderers, rects, colliders) have neither, and calling their empty hooks cost a fifth of a quiet frame.
     readonly List<Component> updating = new();
@@ -134,7 +133,6 @@ public sealed partial class World : IDisposable
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again when enabled
             c.Started = true;
-            live.Add(c);
             var hooks = ComponentHooks.Of(c.GetType());
             if (hooks.HasUpdate) updating.Add(c);
             if (hooks.HasLateUpdate) lateUpdating.Add(c);
@@ -214,7 +212,6 @@ public sealed partial class World : IDisposable
         }
         destroyQueue.Clear();
         all.RemoveAll(go => go.IsDestroyed);
-        live.RemoveAll(static c => c.IsDestroyed);
         updating.RemoveAll(static c => c.IsDestroyed);
         lateUpdating.RemoveAll(static c => c.IsDestroyed);
     }

@@ -87,6 +87,39 @@ public class LifecycleTests
         Assert.NotNull(spawner);
     }
 
+
+    /// <summary>Counts its frames in a base class, as the game's shared piece and control bases do.</summary>
+    abstract class Ticking : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void Update() => Events.Add("update");
+    }
+
+    sealed class TicksInBase : Ticking { }
+
+    sealed class TicksLateToo : Ticking
+    {
+        protected internal override void LateUpdate() => Events.Add("late");
+    }
+
+    /// <summary>Its own Update hides the hook instead of overriding it, so the frame calls the base's.</summary>
+    sealed class HidesUpdate : Ticking
+    {
+        public new void Update() => Events.Add("hidden");
+    }
+
+    [Theory]
+    [InlineData(typeof(TicksInBase), new[] { "update" })]
+    [InlineData(typeof(TicksLateToo), new[] { "update", "late" })]
+    [InlineData(typeof(HidesUpdate), new[] { "update" })]
+    public void Frame_hooks_declared_in_a_base_class_run(Type type, string[] perFrame)
+    {
+        var world = new World();
+        var ticking = (Ticking)new GameObject(world, "ticking").AddComponent((Component)Activator.CreateInstance(type)!);
+        world.Step(Step);
+        world.Step(Step);
+        Assert.Equal([.. perFrame, .. perFrame], ticking.Events);
+    }
     [Fact]
     public void Messages_reach_components_that_answer_and_nothing_happens_otherwise()
     {
