@@ -42,7 +42,7 @@ public class QuietFrameBench
 
 /// <summary>
 /// One autoplayed session headless, as `--autoplay` plays it: a fresh world on shipped level 8's board with 30 moves,
-/// the autoplayer's best move every 2 s of game time, at full speed until its tally is in (about 4,900 frames, most of
+/// the autoplayer's best move every 2 s of game time, at full speed until its tally is in (about 5,300 frames, most of
 /// them quiet). Target: under 100 ms of CPU per session, i.e. over 700 times real time.
 /// </summary>
 [MemoryDiagnoser]
