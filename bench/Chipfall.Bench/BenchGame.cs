@@ -13,4 +13,21 @@ static class BenchGame
         if (problem != SetupProblem.None) throw new InvalidOperationException(message);
         return (world, SessionAssistant.In(world)!);
     }
+
+    /// <summary>A morning for the fake clock, so lives and bonuses read the same dates every run.</summary>
+    public static readonly DateTime Morning = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Local);
+
+    /// <summary>
+    /// Shipped level 8's board limited to 30 moves: the catalogue is retuned now and then, the measure stays a
+    /// 30-move session of that board.
+    /// </summary>
+    public static LevelProfile ThirtyMoveLevel8()
+    {
+        var loaded = LevelLoader.LoadLevel(8);
+        if (!loaded.Ok) throw new InvalidOperationException(loaded.Error);
+        var profile = loaded.Profile!;
+        profile.limitation = Limitation.Moves;
+        profile.moveCount = 30;
+        return profile;
+    }
 }

@@ -34,7 +34,7 @@ public class FrameBench
             if (renderer is SpriteRenderer s) s.Sprite = sprite;
             renderer.StartRoutine(Bob(go.Transform));
         }
-        host = new GameHost(world, new HeadlessPlatform());
+        host = new GameHost(world, new HeadlessPlatform { CollectDraw = true });
         host.RunFrame();
     }
 

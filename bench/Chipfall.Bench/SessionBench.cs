@@ -25,26 +25,16 @@ public class SessionBench
     /// <summary>Twenty minutes of game time: far beyond any session, so only a hang reaches it.</summary>
     const int frameCap = 20 * 60 * 60;
 
-    static readonly DateTime start = new(2026, 3, 14, 9, 0, 0, DateTimeKind.Local);
-
     LevelProfile profile = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        var loaded = LevelLoader.LoadLevel(level);
-        if (!loaded.Ok) throw new InvalidOperationException(loaded.Error);
-        // the catalogue is retuned now and then; the measure stays a 30-move session of that board
-        profile = loaded.Profile!;
-        profile.limitation = Limitation.Moves;
-        profile.moveCount = 30;
-    }
+    public void Setup() => profile = BenchGame.ThirtyMoveLevel8();
 
     /// <summary>Plays the session; returns the frames it took.</summary>
     [Benchmark]
     public int Session()
     {
-        var (world, session) = BenchGame.Start(profile, 1, new FakeClock(start));
+        var (world, session) = BenchGame.Start(profile, 1, new FakeClock(BenchGame.Morning));
         using var _ = world;
         var player = new GameRandom(1);
         world.Step(frame);

@@ -12,6 +12,11 @@ public sealed class GameObject
     readonly List<Component> components = new();
     bool activeSelf = true;
 
+    // Whether this object and every one above it are active, kept until one of them is switched or this one moves:
+    // the frame asks it of every component it updates. Not known here means not known below either.
+    bool activeChainKnown;
+    bool activeChain;
+
     public GameObject(World world, string name = "GameObject", Transform? parent = null)
     {
         World = world;
@@ -33,14 +38,28 @@ public sealed class GameObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => ActiveChain && !IsDestroyed;
+
+    bool ActiveChain
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject.activeSelf) return false;
-            return !IsDestroyed;
+            if (!activeChainKnown)
+            {
+                activeChain = activeSelf && (Transform.Parent == null || Transform.Parent.GameObject.ActiveChain);
+                activeChainKnown = true;
+            }
+            return activeChain;
         }
+    }
+
+    /// <summary>This object or one above it was switched or moved: the kept answer no longer holds, here or below.</summary>
+    internal void ForgetActiveChain()
+    {
+        if (!activeChainKnown) return;
+        activeChainKnown = false;
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.ForgetActiveChain();
     }
 
     public void DontDestroyOnLoad()
@@ -53,6 +72,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool was = ActiveInHierarchy;
         activeSelf = value;
+        ForgetActiveChain();
         OnHierarchyActiveChanged(was);
     }
 

@@ -4,11 +4,22 @@ namespace Chipfall.Engine;
 
 /// <summary>
 /// Position, z rotation (degrees, counter-clockwise) and scale of an object, relative to its parent.
-/// World values are composed on demand; boards are shallow, so no caching is needed.
+/// The world matrix and depth are composed on demand and kept until this transform or one above it
+/// changes: every piece asks for its world position and its cell's several times a frame, and
+/// composing the chain each time was the largest cost of a busy frame.
 /// </summary>
 public sealed class Transform
 {
     readonly List<Transform> children = new();
+    Vector3 localPosition;
+    float localRotation;
+    Vector3 localScale = Vector3.One;
+
+    // Kept world values: valid while clean. A dirty transform's descendants are all dirty too, so
+    // marking stops at the first one already marked.
+    bool dirty = true;
+    Matrix3x2 localToWorld;
+    float worldZ;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -17,9 +28,23 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
 
-    public Vector3 LocalPosition { get; set; }
-    public float LocalRotation { get; set; }
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
 
     public Transform Root => Parent == null ? this : Parent.Root;
 
@@ -30,10 +55,8 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y)
-                        * Matrix3x2.CreateRotation(LocalRotation * MathF.PI / 180f)
-                        * Matrix3x2.CreateTranslation(LocalPosition.X, LocalPosition.Y);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            Refresh();
+            return localToWorld;
         }
     }
 
@@ -41,17 +64,47 @@ public sealed class Transform
     {
         get
         {
-            if (Parent == null) return LocalPosition;
-            var p = Vector2.Transform(new Vector2(LocalPosition.X, LocalPosition.Y), Parent.LocalToWorld);
-            return new Vector3(p, LocalPosition.Z + Parent.Position.Z);
+            if (Parent == null) return localPosition;
+            Parent.Refresh();
+            var p = Vector2.Transform(new Vector2(localPosition.X, localPosition.Y), Parent.localToWorld);
+            return new Vector3(p, localPosition.Z + Parent.worldZ);
         }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix3x2.Invert(Parent.LocalToWorld, out var inv);
+            Parent.Refresh();
+            Matrix3x2.Invert(Parent.localToWorld, out var inv);
             var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(p, value.Z - Parent.Position.Z);
+            LocalPosition = new Vector3(p, value.Z - Parent.worldZ);
         }
+    }
+
+    /// <summary>Composes the kept world values, the parent's first: local × parent's, as the chain always was.</summary>
+    void Refresh()
+    {
+        if (!dirty) return;
+        var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
+                    * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+                    * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
+        if (Parent == null)
+        {
+            localToWorld = local;
+            worldZ = localPosition.Z;
+        }
+        else
+        {
+            Parent.Refresh();
+            localToWorld = local * Parent.localToWorld;
+            worldZ = localPosition.Z + Parent.worldZ;
+        }
+        dirty = false;
+    }
+
+    void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        foreach (var child in children) child.MarkDirty();
     }
 
     public float Rotation
@@ -77,6 +130,8 @@ public sealed class Transform
         Parent = parent;
         if (parent != null) parent.children.Add(this);
         else GameObject.World.AddRoot(GameObject);
+        MarkDirty();
+        GameObject.ForgetActiveChain();
         if (keepWorldPosition)
         {
             Position = worldPos;
@@ -91,6 +146,8 @@ public sealed class Transform
     {
         Parent?.children.Remove(this);
         Parent = null;
+        MarkDirty();
+        GameObject.ForgetActiveChain();
     }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;

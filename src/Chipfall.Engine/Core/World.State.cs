@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Chipfall.Engine;
 
 /// <summary>
@@ -24,7 +26,8 @@ public sealed partial class World
     {
         int index = Slot<T>.Index;
         var table = Volatile.Read(ref states);
-        if (index < table.Length && table[index] is T found) return found;
+        // a slot only ever holds its own type's object, so the hot path needs no type test
+        if (index < table.Length && table[index] is { } found) return Unsafe.As<T>(found);
         lock (stateLock)
         {
             table = states;

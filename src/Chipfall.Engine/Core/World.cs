@@ -17,7 +17,10 @@ public sealed partial class World : IDisposable
 {
     readonly List<GameObject> all = new();
     readonly List<GameObject> roots = new();
-    readonly List<Component> live = new();
+    // The started components that have an Update or a LateUpdate of their own, in the order they started: most
+    // components (renderers, rects, colliders) have neither, and calling their empty hooks cost a fifth of a quiet frame.
+    readonly List<Component> updating = new();
+    readonly List<Component> lateUpdating = new();
     readonly List<Component> startQueue = new();
     readonly List<Component> startNow = new();
     readonly List<GameObject> destroyQueue = new();
@@ -71,18 +74,26 @@ public sealed partial class World : IDisposable
     public void Step(double frameSeconds, Action? draw = null)
     {
         Time.Advance(frameSeconds);
-        RunSystems(static s => s.EarlyUpdate, "EarlyUpdate");
+        RunSystems(SystemHook.EarlyUpdate);
         Physics.UpdateTriggers();
         StartQueued();
-        foreach (var c in live)
-            if (c.IsActiveAndEnabled) Invoke(c, static x => x.Update(), "Update");
+        foreach (var c in updating)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { LogHookError(e, c, "Update"); }
+        }
         Routines.ResumeWaiting();
-        RunSystems(static s => s.RoutineStep, "RoutineStep");
-        foreach (var c in live)
-            if (c.IsActiveAndEnabled) Invoke(c, static x => x.LateUpdate(), "LateUpdate");
+        RunSystems(SystemHook.RoutineStep);
+        foreach (var c in lateUpdating)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { LogHookError(e, c, "LateUpdate"); }
+        }
         if (draw != null) Guard(draw, this, "draw");
         Routines.ResumeEndOfFrame();
-        RunSystems(static s => s.EndOfFrame, "EndOfFrame");
+        RunSystems(SystemHook.EndOfFrame);
         RemoveDestroyed();
         Scenes.ApplyPending();
         RemoveDestroyed();
@@ -90,10 +101,25 @@ public sealed partial class World : IDisposable
         Store.EndFrame();
     }
 
+    enum SystemHook { EarlyUpdate, RoutineStep, EndOfFrame }
+
     /// <summary>By index, so a system added during the pass (a tween started by a click) joins it.</summary>
-    void RunSystems(Func<IWorldSystem, Action> hook, string name)
+    void RunSystems(SystemHook hook)
     {
-        for (int i = 0; i < systems.Count; i++) Guard(hook(systems[i]), systems[i], name);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            try
+            {
+                switch (hook)
+                {
+                    case SystemHook.EarlyUpdate: system.EarlyUpdate(); break;
+                    case SystemHook.RoutineStep: system.RoutineStep(); break;
+                    default: system.EndOfFrame(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{hook} of {system.GetType().Name}"); }
+        }
     }
 
     void StartQueued()
@@ -107,7 +133,9 @@ public sealed partial class World : IDisposable
             if (c.IsDestroyed || c.Started) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again when enabled
             c.Started = true;
-            live.Add(c);
+            var hooks = ComponentHooks.Of(c.GetType());
+            if (hooks.HasUpdate) updating.Add(c);
+            if (hooks.HasLateUpdate) lateUpdating.Add(c);
             Invoke(c, static x => x.Start(), "Start");
         }
     }
@@ -184,7 +212,8 @@ public sealed partial class World : IDisposable
         }
         destroyQueue.Clear();
         all.RemoveAll(go => go.IsDestroyed);
-        live.RemoveAll(c => c.IsDestroyed);
+        updating.RemoveAll(static c => c.IsDestroyed);
+        lateUpdating.RemoveAll(static c => c.IsDestroyed);
     }
 
     void DestroyTree(GameObject go, HashSet<GameObject> gone)
@@ -250,8 +279,10 @@ public sealed partial class World : IDisposable
     internal void Invoke(Component c, Action<Component> hook, string name)
     {
         try { hook(c); }
-        catch (Exception e) { Log.Exception(e, $"{name} of '{c.Name}' ({c.GetType().Name})"); }
+        catch (Exception e) { LogHookError(e, c, name); }
     }
+
+    static void LogHookError(Exception e, Component c, string name) => Log.Exception(e, $"{name} of '{c.Name}' ({c.GetType().Name})");
 
     static void Guard(Action action, object owner, string name)
     {

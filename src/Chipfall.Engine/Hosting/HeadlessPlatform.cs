@@ -1,8 +1,9 @@
 namespace Chipfall.Engine;
 
 /// <summary>
-/// No window: fixed 1/60 s steps, as fast as the CPU allows. Drawing still collects every draw
-/// command, so the same emitting code runs as in a window; nothing is shown.
+/// No window: fixed 1/60 s steps, as fast as the CPU allows. The frame runs as in a window, drawing step
+/// included, but nothing is shown, so the draw commands are collected only when asked for
+/// (<see cref="CollectDraw"/>): building them would cost about half of every headless frame for nobody.
 /// </summary>
 public sealed class HeadlessPlatform : IPlatform
 {
@@ -37,7 +38,10 @@ public sealed class HeadlessPlatform : IPlatform
         }
     }
 
-    /// <summary>What the last frame would have drawn.</summary>
+    /// <summary>Collect each frame's draw commands into <see cref="LastFrame"/>, with the emitting code a window runs.</summary>
+    public bool CollectDraw { get; init; }
+
+    /// <summary>What the last frame would have drawn; empty unless <see cref="CollectDraw"/> is on.</summary>
     public DrawList LastFrame { get; } = new();
 
     public double BeginFrame(World world)
@@ -47,7 +51,10 @@ public sealed class HeadlessPlatform : IPlatform
         return FrameSeconds;
     }
 
-    public void Draw(World world) => world.CollectDraw(LastFrame);
+    public void Draw(World world)
+    {
+        if (CollectDraw) world.CollectDraw(LastFrame);
+    }
 
     public void EndFrame() { }
 

@@ -32,8 +32,9 @@ public sealed class Physics2D
 
     internal void UpdateTriggers()
     {
+        // most frames have no trigger at all: those allocate nothing
+        if (touching.Count == 0 && !colliders.Exists(static c => c.IsTrigger && c.IsActiveAndEnabled)) return;
         var triggers = colliders.Where(c => c.IsTrigger && c.IsActiveAndEnabled).ToList();
-        if (triggers.Count == 0 && touching.Count == 0) return;
         var now = new HashSet<(Collider2D, Collider2D)>();
         foreach (var t in triggers)
             foreach (var other in colliders)

@@ -23,7 +23,16 @@ public sealed class CanvasGroup : Component, IFadable
     internal static bool AllowsInteraction(GameObject go)
     {
         for (var t = go.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<CanvasGroup>() is { Interactable: false } g && g.IsActiveAndEnabled) return false;
+            if (On(t.GameObject) is { Interactable: false } g && g.IsActiveAndEnabled) return false;
         return true;
+    }
+
+    /// <summary>The object's group as GetComponent finds it, without its generic type test: every control asks each frame.</summary>
+    static CanvasGroup? On(GameObject go)
+    {
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup g && !g.Destroyed) return g;
+        return null;
     }
 }

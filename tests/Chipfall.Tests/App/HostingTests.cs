@@ -69,18 +69,20 @@ public class HostingTests
         Assert.Equal(3, (int)report["frames"]!);
     }
 
-    [Fact]
-    public void HeadlessRunsFixedStepsAndCollectsWhatWouldBeDrawn()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void HeadlessRunsFixedStepsAndCollectsWhatWouldBeDrawnWhenAsked(bool collect, int commands)
     {
         using var world = new World();
         var go = new GameObject(world, "dot");
         go.AddComponent<ShapeRenderer>();
-        var platform = new HeadlessPlatform();
+        var platform = new HeadlessPlatform { CollectDraw = collect };
         var host = new GameHost(world, platform);
 
         Assert.Equal(60, host.Run(60));
         Assert.Equal(1.0, world.Time.Time, 9);
-        Assert.Equal(1, platform.LastFrame.Count);
+        Assert.Equal(commands, platform.LastFrame.Count);
         Assert.Equal((720, 1280), (world.Screen.Width, world.Screen.Height));
     }
 

@@ -87,6 +87,39 @@ public class LifecycleTests
         Assert.NotNull(spawner);
     }
 
+
+    /// <summary>Counts its frames in a base class, as the game's shared piece and control bases do.</summary>
+    abstract class Ticking : Component
+    {
+        public readonly List<string> Events = new();
+        protected internal override void Update() => Events.Add("update");
+    }
+
+    sealed class TicksInBase : Ticking { }
+
+    sealed class TicksLateToo : Ticking
+    {
+        protected internal override void LateUpdate() => Events.Add("late");
+    }
+
+    /// <summary>Its own Update hides the hook instead of overriding it, so the frame calls the base's.</summary>
+    sealed class HidesUpdate : Ticking
+    {
+        public new void Update() => Events.Add("hidden");
+    }
+
+    [Theory]
+    [InlineData(typeof(TicksInBase), new[] { "update" })]
+    [InlineData(typeof(TicksLateToo), new[] { "update", "late" })]
+    [InlineData(typeof(HidesUpdate), new[] { "update" })]
+    public void Frame_hooks_declared_in_a_base_class_run(Type type, string[] perFrame)
+    {
+        var world = new World();
+        var ticking = (Ticking)new GameObject(world, "ticking").AddComponent((Component)Activator.CreateInstance(type)!);
+        world.Step(Step);
+        world.Step(Step);
+        Assert.Equal([.. perFrame, .. perFrame], ticking.Events);
+    }
     [Fact]
     public void Messages_reach_components_that_answer_and_nothing_happens_otherwise()
     {
@@ -165,6 +198,91 @@ public class LifecycleTests
         child.Transform.SetParent(null);
         Assert.Equal(1f, child.Transform.LocalPosition.X, 4);
         Assert.Equal(4f, child.Transform.LocalPosition.Y, 4);
+    }
+
+    /// <summary>A three-level chain whose world values have been read once, so they are kept when the change comes.</summary>
+    static (GameObject Top, GameObject Middle, GameObject Leaf, GameObject Other) Chain(World world)
+    {
+        var top = new GameObject(world, "top");
+        top.Transform.LocalPosition = new Vector3(1, 2, 3);
+        top.Transform.LocalRotation = 30;
+        var middle = new GameObject(world, "middle", top.Transform);
+        middle.Transform.LocalPosition = new Vector3(2, 0, 1);
+        middle.Transform.LocalScale = new Vector3(2, 3, 1);
+        var leaf = new GameObject(world, "leaf", middle.Transform);
+        leaf.Transform.LocalPosition = new Vector3(1, 1, 1);
+        var other = new GameObject(world, "other");
+        other.Transform.LocalPosition = new Vector3(-4, 5, 6);
+        other.Transform.LocalRotation = -45;
+        _ = leaf.Transform.Position;
+        _ = leaf.Transform.LocalToWorld;
+        _ = leaf.ActiveInHierarchy;
+        return (top, middle, leaf, other);
+    }
+
+    [Theory]
+    [InlineData("move the top")]
+    [InlineData("turn the top")]
+    [InlineData("scale the middle")]
+    [InlineData("move the leaf")]
+    [InlineData("hang the middle under another")]
+    [InlineData("take the middle off")]
+    [InlineData("set the leaf's world position")]
+    public void World_values_follow_every_change_above_after_they_were_read(string change)
+    {
+        var world = new World();
+        var (top, middle, leaf, other) = Chain(world);
+        switch (change)
+        {
+            case "move the top": top.Transform.LocalPosition = new Vector3(-3, 7, 2); break;
+            case "turn the top": top.Transform.LocalRotation = 120; break;
+            case "scale the middle": middle.Transform.LocalScale = new Vector3(0.5f, 4, 1); break;
+            case "move the leaf": leaf.Transform.LocalPosition = new Vector3(-2, 5, 0); break;
+            case "hang the middle under another": middle.Transform.SetParent(other.Transform, keepWorldPosition: false); break;
+            case "take the middle off": middle.Transform.SetParent(null, keepWorldPosition: false); break;
+            case "set the leaf's world position": leaf.Transform.Position = new Vector3(8, -1, 4); break;
+        }
+
+        // the same chain built afresh from the final local values has nothing kept from before
+        var fresh = new World();
+        Transform? parent = null;
+        foreach (var t in new[] { leaf.Transform.Parent?.Parent, leaf.Transform.Parent, leaf.Transform })
+        {
+            if (t == null) continue;
+            var copy = new GameObject(fresh, t.GameObject.Name, parent);
+            copy.Transform.LocalPosition = t.LocalPosition;
+            copy.Transform.LocalRotation = t.LocalRotation;
+            copy.Transform.LocalScale = t.LocalScale;
+            parent = copy.Transform;
+        }
+        Assert.Equal(parent!.Position, leaf.Transform.Position);
+        Assert.Equal(parent.LocalToWorld, leaf.Transform.LocalToWorld);
+    }
+
+    [Theory]
+    [InlineData("switch the top off", false)]
+    [InlineData("switch the top off and on", true)]
+    [InlineData("hang the middle under an inactive one", false)]
+    [InlineData("hang the middle under an inactive one, then take it off", true)]
+    public void Activity_follows_every_switch_and_move_above_after_it_was_read(string change, bool active)
+    {
+        var world = new World();
+        var (top, middle, leaf, other) = Chain(world);
+        other.SetActive(false);
+        switch (change)
+        {
+            case "switch the top off": top.SetActive(false); break;
+            case "switch the top off and on": top.SetActive(false); _ = leaf.ActiveInHierarchy; top.SetActive(true); break;
+            case "hang the middle under an inactive one": middle.Transform.SetParent(other.Transform); break;
+            case "hang the middle under an inactive one, then take it off":
+                middle.Transform.SetParent(other.Transform);
+                _ = leaf.ActiveInHierarchy;
+                middle.Transform.SetParent(null);
+                break;
+        }
+
+        Assert.Equal(active, leaf.ActiveInHierarchy);
+        Assert.Equal(active, leaf.AddComponent<Counter>().IsActiveAndEnabled);
     }
 
     [Fact]
