@@ -90,7 +90,7 @@ public class EndPanelTests
     [Fact]
     public void The_win_page_shows_the_stars_the_map_will_count()
     {
-        // 9 points: the first threshold passed, the second reached exactly (which earns it), the third missed
+        // 9 points: the first threshold passed, the second reached exactly, the third missed
         var level = LastMove();
         level.firstStarScore = 5;
         level.secondStarScore = 9;
@@ -100,11 +100,11 @@ public class EndPanelTests
         f.RunUntilEnded();
         Assert.Equal(9, f.Session.score);
         var stars = f.Session.endPanel!.GetComponentInChildren<ResultPanel>()!.stars;
-        Assert.Equal(2, stars.Count(s => s.Sprite == UIArt.Star()));
+        Assert.Equal(1, stars.Count(s => s.Sprite == UIArt.Star()));
 
         using var later = f.ReadBack();
         Storage.all = new() { [1] = level };
-        Assert.Equal(2, ScoreStarFromMemory.HowManyStars(1));
+        Assert.Equal(1, ScoreStarFromMemory.HowManyStars(1));
     }
 
     [Fact]

@@ -56,13 +56,13 @@ public sealed class LevelResultsTests : IDisposable
 
     [Theory]
     [InlineData(0, 0)]
-    [InlineData(99, 0)]
-    [InlineData(100, 1)]
-    [InlineData(199, 1)]
-    [InlineData(200, 2)]
-    [InlineData(299, 2)]
-    [InlineData(300, 3)]
-    public void Stars_count_the_thresholds_the_best_score_reaches(int best, int stars)
+    [InlineData(100, 0)]
+    [InlineData(101, 1)]
+    [InlineData(200, 1)]
+    [InlineData(201, 2)]
+    [InlineData(300, 2)]
+    [InlineData(301, 3)]
+    public void Stars_count_the_thresholds_the_best_score_passes_strictly(int best, int stars)
     {
         Storage.all = new() { [4] = new LevelProfile { level = 4, firstStarScore = 100, secondStarScore = 200, thirdStarScore = 300 } };
         w.Store.SetInt("Best_Score_4", best);

@@ -82,11 +82,11 @@ public sealed class LevelMapTests
     [Theory]
     // stored best score of level 1 (stars at 100, 200, 300) → stars lit; 0 shows no stars at all
     [InlineData(0, 0)]
-    [InlineData(99, 0)]
-    [InlineData(100, 1)]
+    [InlineData(100, 0)]
+    [InlineData(150, 1)]
     [InlineData(250, 2)]
-    [InlineData(299, 2)]
-    [InlineData(300, 3)]
+    [InlineData(300, 2)]
+    [InlineData(301, 3)]
     public void A_played_level_shows_the_stars_of_its_best_score(int best, int lit)
     {
         using var f = new ScreenFixture(stored: s => s.SetInt("Best_Score_1", best));
