@@ -53,6 +53,7 @@ public static class Program
         if (setupProblem == SetupProblem.UnknownScene) return UsageError(errors, message!);
         // the loader has logged the reason, and warnings reach the console
         if (setupProblem == SetupProblem.BadLevel) return ExitBadLevel;
+        StartClock.Mark("first scene built");
 
         using var platform = OpenPlatform(options);
         if (platform == null)

@@ -19,6 +19,9 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     double frameStart = -1;
     bool drawing;
     Letterbox view;
+    // the scene each frame showed, so the log tells when every scene was first on screen
+    string drawnScene = "";
+    readonly HashSet<string> shownScenes = new();
 
     RaylibPlatform(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -42,6 +45,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             Log.Error($"the window could not be opened: {missing}");
             return null;
         }
+        StartClock.Mark("opening the window");
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(450, 800, title);
@@ -50,12 +54,14 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             Log.Error("the window could not be opened (is there a display?)");
             return null;
         }
+        StartClock.Mark("window made");
         FitToMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         var platform = new RaylibPlatform(new RaylibRenderer(FontSet.Load()));
+        StartClock.Mark("fonts loaded");
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor");
         return platform;
     }
@@ -106,6 +112,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     {
         Raylib.BeginDrawing();
         drawing = true;
+        drawnScene = world.Scenes.ActiveScene;
         renderer.Render(world, view);
     }
 
@@ -115,6 +122,8 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         if (!drawing) Raylib.BeginDrawing();
         Raylib.EndDrawing();
         drawing = false;
+        if (shownScenes.Count == 0) StartClock.Mark("first frame shown");
+        if (shownScenes.Add(drawnScene)) StartClock.Mark($"scene {drawnScene} first shown");
     }
 
     public void WaitForNextFrame()
