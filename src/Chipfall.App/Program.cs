@@ -41,6 +41,8 @@ public static class Program
 
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
         Log.Info($"chipfall starting: seed {seed}, data folder {dataFolder}, {(options.Headless ? "headless" : "window")}");
+        // the window first, so its start picture is up while the first scene is made; bad input is still told first
+        using var platform = OpenPlatform(options, haveFolder ? DataFolder.Cache(dataFolder) : null);
         // the store copes with a folder it cannot use: it keeps the run's values and saves them for the next at exit
         var store = new SqliteSettingsStore(dataFolder);
         using var world = new World(new WorldOptions
@@ -55,7 +57,6 @@ public static class Program
         if (setupProblem == SetupProblem.BadLevel) return ExitBadLevel;
         StartClock.Mark("first scene built");
 
-        using var platform = OpenPlatform(options);
         if (platform == null)
         {
             errors.WriteLine("chipfall: no window could be opened (no display?); --headless runs without one");
@@ -89,10 +90,10 @@ public static class Program
         return code;
     }
 
-    static IPlatform? OpenPlatform(AppOptions options)
+    static IPlatform? OpenPlatform(AppOptions options, string? cacheFolder)
     {
         if (options.Headless) return new HeadlessPlatform();
-        return RaylibPlatform.Open("Chipfall");
+        return RaylibPlatform.Open("Chipfall", Content.Splash.SplashAnimation.StartPicture, cacheFolder);
     }
 
     static int RunHost(GameHost host, AppOptions options, int? frameLimit)

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Chipfall.Engine.RaylibBackend;
 
@@ -13,17 +15,26 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     public const double MaxFrameSeconds = 1.0 / 20.0;
     const double TargetFrameSeconds = 1.0 / 60.0;
     const float MonitorHeightShare = 0.85f;
+    static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(60);
+    // the colour outside the view, as the renderer clears it
+    static readonly RlColor Bars = new(14, 9, 26, 255);
 
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RaylibRenderer renderer;
+    readonly FontSet fonts;
     double frameStart = -1;
     bool drawing;
     Letterbox view;
     // the scene each frame showed, so the log tells when every scene was first on screen
     string drawnScene = "";
     readonly HashSet<string> shownScenes = new();
+    bool anyShown;
 
-    RaylibPlatform(RaylibRenderer renderer) => this.renderer = renderer;
+    RaylibPlatform(FontSet fonts)
+    {
+        this.fonts = fonts;
+        renderer = new RaylibRenderer(fonts);
+    }
 
     public string Name => "window";
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -36,8 +47,11 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     }
     public bool IsMinimised => Raylib.IsWindowMinimized();
 
-    /// <summary>Opens the window; null (logged) when there is no display to open it on.</summary>
-    public static RaylibPlatform? Open(string title)
+    /// <summary>
+    /// Opens the window and shows the start picture in it at once; null (logged) when there is no display to open it
+    /// on. Caches (the fonts found) are kept in <paramref name="cacheFolder"/> when there is one.
+    /// </summary>
+    public static RaylibPlatform? Open(string title, StartPicture? start = null, string? cacheFolder = null)
     {
         // Raylib crashes when its window system cannot start, so the display is looked for first.
         if (MissingDisplay() is { } missing)
@@ -55,15 +69,56 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             return null;
         }
         StartClock.Mark("window made");
-        FitToMonitor();
+        var size = FitToMonitor();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        var platform = new RaylibPlatform(new RaylibRenderer(FontSet.Load()));
+        var platform = new RaylibPlatform(FontSet.Load(cacheFolder));
         StartClock.Mark("fonts loaded");
+        // something on the screen while the game makes its first scene, which takes a good while longer
+        if (start != null)
+        {
+            platform.ShowStartPicture(start, resized: SettleSize(size));
+        }
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor");
         return platform;
+    }
+
+    /// <summary>
+    /// Draws the start picture; twice after a resize, as the GL may still draw the first frame after one into a buffer
+    /// of the old size, which would show it in a corner of the window.
+    /// </summary>
+    void ShowStartPicture(StartPicture start, bool resized)
+    {
+        var at = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var quads = new List<GlyphQuad>();
+        float size = start.TitleHeight * at.Height;
+        var atlas = start.Title.Length > 0 ? fonts.Layout(start.Title, size, start.TitleBold, quads) : default;
+        float width = start.Title.Length > 0 ? fonts.Measure(start.Title, size, start.TitleBold) : 0;
+        var topLeft = new Vector2(at.X + (at.Width - width) / 2, at.Y + (at.Height - size) / 2);
+        for (int pass = resized ? 2 : 1; pass > 0; pass--)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawRectangleGradientV(at.X, at.Y, at.Width, at.Height,
+                RaylibRenderer.Premultiply(start.Top), RaylibRenderer.Premultiply(start.Bottom));
+            if (start.ShadowColor is { } shadow)
+                FontSet.Draw(atlas, quads, topLeft + start.ShadowOffset * at.Height, 0, RaylibRenderer.Premultiply(shadow));
+            FontSet.Draw(atlas, quads, topLeft, 0, RaylibRenderer.Premultiply(start.TitleColor));
+            Raylib.EndBlendMode();
+            Raylib.EndDrawing();
+        }
+        fonts.EndFrame();
+        FirstShown();
+    }
+
+    void FirstShown()
+    {
+        if (anyShown) return;
+        anyShown = true;
+        StartClock.Mark("first frame shown");
     }
 
     /// <summary>Why there is no display to open a window on (Linux), or null when there seems to be one.</summary>
@@ -78,11 +133,28 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         return File.Exists($"/tmp/.X11-unix/X{number}") ? null : $"no X server runs on display {display}";
     }
 
-    static void FitToMonitor()
+    /// <summary>
+    /// Waits a moment for the window system to give the window the size asked for: until Raylib has heard of it, a
+    /// frame is drawn at the old size, in a corner of the window. True when the size changed.
+    /// </summary>
+    static bool SettleSize((int Width, int Height)? asked)
+    {
+        if (asked is not var (width, height) || (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == (width, height)) return false;
+        var waited = Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (width, height) && waited.Elapsed < SettleTime)
+        {
+            Raylib.WaitTime(0.002);
+            Raylib.PollInputEvents();
+        }
+        return true;
+    }
+
+    /// <summary>Sizes the window to the monitor; the size asked for, or null when the monitor is not known.</summary>
+    static (int Width, int Height)? FitToMonitor()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        if (monitorWidth <= 0 || monitorHeight <= 0) return null;
         int height = (int)(monitorHeight * MonitorHeightShare);
         int width = (int)MathF.Round(height * Letterbox.PortraitAspect);
         if (width > monitorWidth * MonitorHeightShare)
@@ -94,6 +166,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        return (width, height);
     }
 
     public double BeginFrame(World world)
@@ -121,8 +194,9 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         // A frame whose drawing failed early still has to end, so input keeps being polled.
         if (!drawing) Raylib.BeginDrawing();
         Raylib.EndDrawing();
+        fonts.EndFrame();
         drawing = false;
-        if (shownScenes.Count == 0) StartClock.Mark("first frame shown");
+        FirstShown();
         if (shownScenes.Add(drawnScene)) StartClock.Mark($"scene {drawnScene} first shown");
     }
 

@@ -1,0 +1,137 @@
+using Raylib_cs;
+
+namespace Chipfall.Engine.RaylibBackend;
+
+/// <summary>
+/// A glyph sheet on the GPU: white with the coverage as alpha, premultiplied (the frame blends premultiplied), with
+/// mipmaps so text drawn smaller than the base size stays smooth. The mipmaps are made here, each level from the one
+/// above in 2 × 2 blocks, and only where the sheet changed: the GL's own mipmapping costs a software renderer a good
+/// tenth of a second the first time in a run. When glyphs are added a new texture takes the old one's place; the old
+/// one lives to the end of the frame, so lines already queued with it still draw.
+/// </summary>
+sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
+{
+    /// <summary>
+    /// Each coverage as a pixel in the byte order of R8G8B8A8, premultiplied as Raylib's ImageAlphaPremultiply does it
+    /// (the atlas Raylib made for a font was premultiplied that way).
+    /// </summary>
+    static readonly uint[] PremultipliedWhite = Enumerable.Range(0, 256).Select(a =>
+    {
+        uint v = (uint)(a == 0 ? 0 : a == 255 ? 255 : (int)(255f * (a / 255f)));
+        return v | v << 8 | v << 16 | (uint)a << 24;
+    }).ToArray();
+
+    readonly List<Texture2D> retired = new();
+    // the premultiplied pixels of every level, the full size first
+    uint[][] levels = [];
+
+    public GlyphSheet Sheet { get; } = sheet;
+    public Texture2D Texture { get; private set; }
+
+    /// <summary>Puts what the sheet made since the last upload on the GPU.</summary>
+    public unsafe void Upload()
+    {
+        bool resized = levels.Length == 0 || Texture.Width != Sheet.Width || Texture.Height != Sheet.Height;
+        if (!resized && Sheet.Changed == null) return;
+        var changed = resized ? (0, 0, Sheet.Width, Sheet.Height) : Sheet.Changed!.Value;
+        if (resized) levels = MakeLevels(Sheet.Width, Sheet.Height);
+        Update(changed);
+        Sheet.ClearChanges();
+
+        var data = new uint[levels.Sum(l => l.Length)];
+        int at = 0;
+        foreach (var level in levels)
+        {
+            level.CopyTo(data, at);
+            at += level.Length;
+        }
+        Texture2D texture;
+        fixed (uint* pixels = data)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = Sheet.Width,
+                Height = Sheet.Height,
+                Mipmaps = levels.Length,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0)
+        {
+            Log.Warning("font: the glyph atlas could not be uploaded");
+            return;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        if (Texture.Id != 0) retired.Add(Texture);
+        Texture = texture;
+    }
+
+    /// <summary>Frees the textures replaced during the frame; call once it has been drawn.</summary>
+    public void EndFrame()
+    {
+        foreach (var texture in retired) Raylib.UnloadTexture(texture);
+        retired.Clear();
+    }
+
+    /// <summary>A level for every halving down to 1 × 1, as the GL counts them.</summary>
+    static uint[][] MakeLevels(int width, int height)
+    {
+        var made = new List<uint[]>();
+        while (true)
+        {
+            made.Add(new uint[width * height]);
+            if (width == 1 && height == 1) return made.ToArray();
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+    }
+
+    /// <summary>The changed part of the full-size level from the sheet, then the part of each level below it covers.</summary>
+    void Update((int X, int Y, int Width, int Height) changed)
+    {
+        var (x0, y0, x1, y1) = (changed.X, changed.Y, changed.X + changed.Width, changed.Y + changed.Height);
+        int width = Sheet.Width, height = Sheet.Height;
+        var coverage = Sheet.Coverage;
+        var top = levels[0];
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++) top[y * width + x] = PremultipliedWhite[coverage[y * width + x]];
+        for (int k = 1; k < levels.Length; k++)
+        {
+            int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
+            (x0, y0, x1, y1) = (x0 / 2, y0 / 2, Math.Min(w, (x1 + 1) / 2), Math.Min(h, (y1 + 1) / 2));
+            Halve(levels[k - 1], width, height, levels[k], w, x0, y0, x1, y1);
+            (width, height) = (w, h);
+        }
+    }
+
+    /// <summary>Each pixel of the rect of the smaller level as the rounded mean of the 2 × 2 block above it, channel by channel.</summary>
+    static void Halve(uint[] above, int aboveWidth, int aboveHeight, uint[] below, int belowWidth, int x0, int y0, int x1, int y1)
+    {
+        for (int y = y0; y < y1; y++)
+        {
+            int ya = Math.Min(2 * y, aboveHeight - 1) * aboveWidth, yb = Math.Min(2 * y + 1, aboveHeight - 1) * aboveWidth;
+            for (int x = x0; x < x1; x++)
+            {
+                int xa = Math.Min(2 * x, aboveWidth - 1), xb = Math.Min(2 * x + 1, aboveWidth - 1);
+                uint p = above[ya + xa], q = above[ya + xb], r = above[yb + xa], s = above[yb + xb];
+                uint mean = 0;
+                for (int shift = 0; shift < 32; shift += 8)
+                {
+                    uint sum = (p >> shift & 0xFF) + (q >> shift & 0xFF) + (r >> shift & 0xFF) + (s >> shift & 0xFF);
+                    mean |= (sum + 2) / 4 << shift;
+                }
+                below[y * belowWidth + x] = mean;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        EndFrame();
+        if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
+        Texture = default;
+    }
+}
