@@ -85,42 +85,20 @@ sealed class FontSet : IDisposable
     {
         var sheet = Get(wantBold).Sheet;
         sheet.Require(line);
-        float width = 0;
-        int count = 0;
-        foreach (var rune in line.EnumerateRunes())
-        {
-            count++;
-            var g = sheet.Get(rune.Value);
-            width += g.AdvanceX > 0 ? g.AdvanceX : g.Width + g.OffsetX;
-        }
-        return count == 0 ? 0 : width * (size / sheet.BaseSize) + (count - 1) * Spacing(size);
+        return sheet.Measure(line, size, Spacing(size));
     }
 
     /// <summary>
     /// Lays the line out as glyph quads (added to <paramref name="into"/>) and returns the texture they are drawn
-    /// from, its new glyphs already uploaded. Spaces and tabs take room but get no quad, as with Raylib's DrawTextEx.
-    /// The texture stays valid to the end of the frame (<see cref="EndFrame"/>), even when later lines add glyphs.
+    /// from, its new glyphs already uploaded. The texture stays valid to the end of the frame (<see cref="EndFrame"/>),
+    /// even when later lines add glyphs.
     /// </summary>
     public Texture2D Layout(string line, float size, bool wantBold, List<GlyphQuad> into)
     {
         var face = Get(wantBold);
-        var sheet = face.Sheet;
-        sheet.Require(line);
+        face.Sheet.Require(line);
         face.Upload();
-        float scale = size / sheet.BaseSize, spacing = Spacing(size), pad = sheet.Padding, x = 0;
-        foreach (var rune in line.EnumerateRunes())
-        {
-            int c = rune.Value;
-            var g = sheet.Get(c);
-            if (c is not (' ' or '\t') && g.Width > 0 && g.Height > 0)
-            {
-                var source = new Rectangle(g.X - pad, g.Y - pad, g.Width + 2 * pad, g.Height + 2 * pad);
-                var destination = new Rectangle(x + (g.OffsetX - pad) * scale, (g.OffsetY - pad) * scale,
-                    source.Width * scale, source.Height * scale);
-                into.Add(new GlyphQuad(source, destination));
-            }
-            x += (g.AdvanceX == 0 ? g.Width * scale : g.AdvanceX * scale) + spacing;
-        }
+        face.Sheet.Layout(line, size, Spacing(size), into);
         return face.Texture;
     }
 

@@ -92,6 +92,42 @@ sealed class GlyphSheet
     public Glyph Get(int codepoint) =>
         glyphs.TryGetValue(codepoint, out var glyph) ? glyph : glyphs.GetValueOrDefault(Fallback);
 
+    /// <summary>How wide the line is at the size, as Raylib's MeasureTextEx has it; its glyphs made already.</summary>
+    public float Measure(string line, float size, float spacing)
+    {
+        float width = 0;
+        int count = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            count++;
+            var g = Get(rune.Value);
+            width += g.AdvanceX > 0 ? g.AdvanceX : g.Width + g.OffsetX;
+        }
+        return count == 0 ? 0 : width * (size / BaseSize) + (count - 1) * spacing;
+    }
+
+    /// <summary>
+    /// The line's glyphs (made already) as quads from the atlas, placed as Raylib's DrawTextEx places them: spaces and
+    /// tabs take room but get no quad.
+    /// </summary>
+    public void Layout(string line, float size, float spacing, List<GlyphQuad> into)
+    {
+        float scale = size / BaseSize, pad = Padding, x = 0;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int c = rune.Value;
+            var g = Get(c);
+            if (c is not (' ' or '\t') && g.Width > 0 && g.Height > 0)
+            {
+                var source = new Rectangle(g.X - pad, g.Y - pad, g.Width + 2 * pad, g.Height + 2 * pad);
+                var destination = new Rectangle(x + (g.OffsetX - pad) * scale, (g.OffsetY - pad) * scale,
+                    source.Width * scale, source.Height * scale);
+                into.Add(new GlyphQuad(source, destination));
+            }
+            x += (g.AdvanceX == 0 ? g.Width * scale : g.AdvanceX * scale) + spacing;
+        }
+    }
+
     void Place(RasterGlyph g)
     {
         // a space is never drawn, only its advance counts; so are glyphs without pixels

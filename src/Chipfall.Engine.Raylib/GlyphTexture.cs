@@ -4,26 +4,15 @@ namespace Chipfall.Engine.RaylibBackend;
 
 /// <summary>
 /// A glyph sheet on the GPU: white with the coverage as alpha, premultiplied (the frame blends premultiplied), with
-/// mipmaps so text drawn smaller than the base size stays smooth. The mipmaps are made here, each level from the one
-/// above in 2 × 2 blocks, and only where the sheet changed: the GL's own mipmapping costs a software renderer a good
-/// tenth of a second the first time in a run. When glyphs are added a new texture takes the old one's place; the old
-/// one lives to the end of the frame, so lines already queued with it still draw.
+/// mipmaps so text drawn smaller than the base size stays smooth. The mipmaps are made on the CPU (<see cref="GlyphMipmaps"/>):
+/// the GL's own mipmapping costs a software renderer a good tenth of a second the first time in a run. When glyphs are
+/// added a new texture takes the old one's place; the old one lives to the end of the frame, so lines already queued
+/// with it still draw.
 /// </summary>
 sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
 {
-    /// <summary>
-    /// Each coverage as a pixel in the byte order of R8G8B8A8, premultiplied as Raylib's ImageAlphaPremultiply does it
-    /// (the atlas Raylib made for a font was premultiplied that way).
-    /// </summary>
-    static readonly uint[] PremultipliedWhite = Enumerable.Range(0, 256).Select(a =>
-    {
-        uint v = (uint)(a == 0 ? 0 : a == 255 ? 255 : (int)(255f * (a / 255f)));
-        return v | v << 8 | v << 16 | (uint)a << 24;
-    }).ToArray();
-
     readonly List<Texture2D> retired = new();
-    // the premultiplied pixels of every level, the full size first
-    uint[][] levels = [];
+    readonly GlyphMipmaps mipmaps = new();
 
     public GlyphSheet Sheet { get; } = sheet;
     public Texture2D Texture { get; private set; }
@@ -31,13 +20,9 @@ sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
     /// <summary>Puts what the sheet made since the last upload on the GPU.</summary>
     public unsafe void Upload()
     {
-        bool resized = levels.Length == 0 || Texture.Width != Sheet.Width || Texture.Height != Sheet.Height;
-        if (!resized && Sheet.Changed == null) return;
-        var changed = resized ? (0, 0, Sheet.Width, Sheet.Height) : Sheet.Changed!.Value;
-        if (resized) levels = MakeLevels(Sheet.Width, Sheet.Height);
-        Update(changed);
-        Sheet.ClearChanges();
-
+        if (Texture.Id != 0 && Sheet.Changed == null) return;
+        mipmaps.Update(Sheet);
+        var levels = mipmaps.Levels;
         var data = new uint[levels.Sum(l => l.Length)];
         int at = 0;
         foreach (var level in levels)
@@ -53,7 +38,7 @@ sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
                 Data = pixels,
                 Width = Sheet.Width,
                 Height = Sheet.Height,
-                Mipmaps = levels.Length,
+                Mipmaps = levels.Count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
@@ -76,6 +61,37 @@ sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
         retired.Clear();
     }
 
+    public void Dispose()
+    {
+        EndFrame();
+        if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
+        Texture = default;
+    }
+}
+
+/// <summary>
+/// The premultiplied pixels of a glyph sheet and of every mipmap level below them, each level made from the one above
+/// in 2 × 2 blocks (rounded means, channel by channel, as the GL's own mipmapping makes them), and only where the
+/// sheet changed. Knows nothing of the GPU.
+/// </summary>
+sealed class GlyphMipmaps
+{
+    /// <summary>
+    /// Each coverage as a pixel in the byte order of R8G8B8A8, premultiplied as Raylib's ImageAlphaPremultiply does it
+    /// (the atlas Raylib made for a font was premultiplied that way).
+    /// </summary>
+    static readonly uint[] PremultipliedWhite = Enumerable.Range(0, 256).Select(a =>
+    {
+        uint v = (uint)(a == 0 ? 0 : a == 255 ? 255 : (int)(255f * (a / 255f)));
+        return v | v << 8 | v << 16 | (uint)a << 24;
+    }).ToArray();
+
+    uint[][] levels = [];
+    int levelWidth;
+
+    /// <summary>The full size first, down to 1 × 1.</summary>
+    public IReadOnlyList<uint[]> Levels => levels;
+
     /// <summary>A level for every halving down to 1 × 1, as the GL counts them.</summary>
     static uint[][] MakeLevels(int width, int height)
     {
@@ -89,12 +105,19 @@ sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
         }
     }
 
-    /// <summary>The changed part of the full-size level from the sheet, then the part of each level below it covers.</summary>
-    void Update((int X, int Y, int Width, int Height) changed)
+    /// <summary>
+    /// Brings the levels up to the sheet: the part of the full-size level the sheet changed since its last upload,
+    /// then the part of each level below that it covers (all of them when the sheet grew). Clears the sheet's changes.
+    /// </summary>
+    public void Update(GlyphSheet sheet)
     {
-        var (x0, y0, x1, y1) = (changed.X, changed.Y, changed.X + changed.Width, changed.Y + changed.Height);
-        int width = Sheet.Width, height = Sheet.Height;
-        var coverage = Sheet.Coverage;
+        bool resized = levels.Length == 0 || levels[0].Length != sheet.Width * sheet.Height || levelWidth != sheet.Width;
+        var changed = resized ? (0, 0, sheet.Width, sheet.Height) : sheet.Changed ?? (0, 0, 0, 0);
+        if (resized) (levels, levelWidth) = (MakeLevels(sheet.Width, sheet.Height), sheet.Width);
+        sheet.ClearChanges();
+        var (x0, y0, x1, y1) = (changed.Item1, changed.Item2, changed.Item1 + changed.Item3, changed.Item2 + changed.Item4);
+        int width = sheet.Width, height = sheet.Height;
+        var coverage = sheet.Coverage;
         var top = levels[0];
         for (int y = y0; y < y1; y++)
             for (int x = x0; x < x1; x++) top[y * width + x] = PremultipliedWhite[coverage[y * width + x]];
@@ -126,12 +149,5 @@ sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
                 below[y * belowWidth + x] = mean;
             }
         }
-    }
-
-    public void Dispose()
-    {
-        EndFrame();
-        if (Texture.Id != 0) Raylib.UnloadTexture(Texture);
-        Texture = default;
     }
 }
