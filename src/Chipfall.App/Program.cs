@@ -41,10 +41,11 @@ public static class Program
 
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
         Log.Info($"chipfall starting: seed {seed}, data folder {dataFolder}, {(options.Headless ? "headless" : "window")}");
-        // the window first, so its start picture is up while the first scene is made; bad input is still told first
+        // the store copes with a folder it cannot use: it keeps the run's values and saves them for the next at exit.
+        // It opens while the window does; the window shows its start picture while the first scene is made.
+        var opening = Task.Run(() => new SqliteSettingsStore(dataFolder));
         using var platform = OpenPlatform(options, haveFolder ? DataFolder.Cache(dataFolder) : null);
-        // the store copes with a folder it cannot use: it keeps the run's values and saves them for the next at exit
-        var store = new SqliteSettingsStore(dataFolder);
+        var store = opening.GetAwaiter().GetResult();
         using var world = new World(new WorldOptions
         {
             Seed = seed,
@@ -57,6 +58,7 @@ public static class Program
         if (setupProblem == SetupProblem.BadLevel) return ExitBadLevel;
         StartClock.Mark("first scene built");
 
+        // only now, so that a bad scene or level is told first even where no window opens
         if (platform == null)
         {
             errors.WriteLine("chipfall: no window could be opened (no display?); --headless runs without one");

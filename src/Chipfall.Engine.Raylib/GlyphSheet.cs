@@ -24,6 +24,7 @@ sealed class GlyphSheet
     readonly List<int> wanted = new();
     int cursorX, cursorY, rowHeight;
     int dirtyLeft, dirtyTop, dirtyRight, dirtyBottom;
+    int usedRight, usedBottom;
     bool full;
 
     /// <summary>An empty sheet that asks <paramref name="rasterise"/> for glyphs (null: a face that has only what it was given).</summary>
@@ -49,7 +50,7 @@ sealed class GlyphSheet
         Coverage = coverage;
         foreach (var (codepoint, glyph) in given) glyphs.TryAdd(codepoint, glyph);
         dirtyLeft = dirtyTop = 0;
-        (dirtyRight, dirtyBottom) = (width, height);
+        (dirtyRight, dirtyBottom) = (usedRight, usedBottom) = (width, height);
     }
 
     public int BaseSize { get; }
@@ -67,6 +68,9 @@ sealed class GlyphSheet
         dirtyRight > dirtyLeft ? (dirtyLeft, dirtyTop, dirtyRight - dirtyLeft, dirtyBottom - dirtyTop) : null;
 
     public void ClearChanges() => (dirtyLeft, dirtyTop, dirtyRight, dirtyBottom) = (int.MaxValue, int.MaxValue, 0, 0);
+
+    /// <summary>The part of the atlas that holds glyphs: the rest is clear.</summary>
+    public (int Width, int Height) Used => (usedRight, usedBottom);
 
     public bool Has(int codepoint) => glyphs.ContainsKey(codepoint);
 
@@ -152,6 +156,7 @@ sealed class GlyphSheet
             Array.Copy(g.Coverage, row * g.Width, Coverage, (y + Padding + row) * Width + x + Padding, g.Width);
         glyphs[g.Codepoint] = new Glyph(x + Padding, y + Padding, g.Width, g.Height, g.OffsetX, g.OffsetY, g.AdvanceX);
         MarkChanged(x, y, cellWidth, cellHeight);
+        (usedRight, usedBottom) = (Math.Max(usedRight, x + cellWidth), Math.Max(usedBottom, y + cellHeight));
     }
 
     /// <summary>A free cell on the current row, else at the start of the next; null when the atlas has no room.</summary>
@@ -182,7 +187,8 @@ sealed class GlyphSheet
         var grown = new byte[width * height];
         for (int row = 0; row < Height; row++) Array.Copy(Coverage, row * Width, grown, row * width, Width);
         (Width, Height, Coverage) = (width, height, grown);
-        MarkChanged(0, 0, width, height);
+        // what grew is clear; only the glyphs there are need uploading again
+        MarkChanged(0, 0, usedRight, usedBottom);
         return true;
     }
 

@@ -22,23 +22,15 @@ sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
     {
         if (Texture.Id != 0 && Sheet.Changed == null) return;
         mipmaps.Update(Sheet);
-        var levels = mipmaps.Levels;
-        var data = new uint[levels.Sum(l => l.Length)];
-        int at = 0;
-        foreach (var level in levels)
-        {
-            level.CopyTo(data, at);
-            at += level.Length;
-        }
         Texture2D texture;
-        fixed (uint* pixels = data)
+        fixed (uint* pixels = mipmaps.Pixels)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = Sheet.Width,
                 Height = Sheet.Height,
-                Mipmaps = levels.Count,
+                Mipmaps = mipmaps.Levels.Count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
@@ -86,52 +78,70 @@ sealed class GlyphMipmaps
         return v | v << 8 | v << 16 | (uint)a << 24;
     }).ToArray();
 
-    uint[][] levels = [];
-    int levelWidth;
+    // every level one after the other, the full size first, as the GL takes them in one upload
+    uint[] pixels = [];
+    Memory<uint>[] levels = [];
+    int levelWidth, levelHeight;
 
     /// <summary>The full size first, down to 1 × 1.</summary>
-    public IReadOnlyList<uint[]> Levels => levels;
+    public IReadOnlyList<Memory<uint>> Levels => levels;
 
-    /// <summary>A level for every halving down to 1 × 1, as the GL counts them.</summary>
-    static uint[][] MakeLevels(int width, int height)
-    {
-        var made = new List<uint[]>();
-        while (true)
-        {
-            made.Add(new uint[width * height]);
-            if (width == 1 && height == 1) return made.ToArray();
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-        }
-    }
+    /// <summary>All the levels, one after the other.</summary>
+    public uint[] Pixels => pixels;
 
     /// <summary>
     /// Brings the levels up to the sheet: the part of the full-size level the sheet changed since its last upload,
-    /// then the part of each level below that it covers (all of them when the sheet grew). Clears the sheet's changes.
+    /// then the part of each level below that it covers; all the glyphs when the levels are new (the sheet grew).
+    /// Clears the sheet's changes.
     /// </summary>
     public void Update(GlyphSheet sheet)
     {
-        bool resized = levels.Length == 0 || levels[0].Length != sheet.Width * sheet.Height || levelWidth != sheet.Width;
-        var changed = resized ? (0, 0, sheet.Width, sheet.Height) : sheet.Changed ?? (0, 0, 0, 0);
-        if (resized) (levels, levelWidth) = (MakeLevels(sheet.Width, sheet.Height), sheet.Width);
+        var changed = sheet.Changed ?? (0, 0, 0, 0);
+        if (levels.Length == 0 || (levelWidth, levelHeight) != (sheet.Width, sheet.Height))
+        {
+            Allocate(sheet.Width, sheet.Height);
+            // new levels are clear, as is the sheet outside its glyphs
+            changed = (0, 0, sheet.Used.Width, sheet.Used.Height);
+        }
         sheet.ClearChanges();
         var (x0, y0, x1, y1) = (changed.Item1, changed.Item2, changed.Item1 + changed.Item3, changed.Item2 + changed.Item4);
         int width = sheet.Width, height = sheet.Height;
         var coverage = sheet.Coverage;
-        var top = levels[0];
+        var top = levels[0].Span;
         for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++) top[y * width + x] = PremultipliedWhite[coverage[y * width + x]];
+        {
+            var from = coverage.AsSpan(y * width + x0, x1 - x0);
+            var to = top.Slice(y * width + x0, x1 - x0);
+            for (int x = 0; x < from.Length; x++) to[x] = PremultipliedWhite[from[x]];
+        }
         for (int k = 1; k < levels.Length; k++)
         {
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
             (x0, y0, x1, y1) = (x0 / 2, y0 / 2, Math.Min(w, (x1 + 1) / 2), Math.Min(h, (y1 + 1) / 2));
-            Halve(levels[k - 1], width, height, levels[k], w, x0, y0, x1, y1);
+            Halve(levels[k - 1].Span, width, height, levels[k].Span, w, x0, y0, x1, y1);
             (width, height) = (w, h);
         }
     }
 
+    /// <summary>A level for every halving down to 1 × 1, as the GL counts them.</summary>
+    void Allocate(int width, int height)
+    {
+        (levelWidth, levelHeight) = (width, height);
+        var sizes = new List<int>();
+        while (true)
+        {
+            sizes.Add(width * height);
+            if (width == 1 && height == 1) break;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        pixels = new uint[sizes.Sum()];
+        levels = new Memory<uint>[sizes.Count];
+        for (int k = 0, at = 0; k < sizes.Count; at += sizes[k], k++) levels[k] = pixels.AsMemory(at, sizes[k]);
+    }
+
     /// <summary>Each pixel of the rect of the smaller level as the rounded mean of the 2 × 2 block above it, channel by channel.</summary>
-    static void Halve(uint[] above, int aboveWidth, int aboveHeight, uint[] below, int belowWidth, int x0, int y0, int x1, int y1)
+    static void Halve(ReadOnlySpan<uint> above, int aboveWidth, int aboveHeight, Span<uint> below, int belowWidth, int x0, int y0, int x1, int y1)
     {
         for (int y = y0; y < y1; y++)
         {

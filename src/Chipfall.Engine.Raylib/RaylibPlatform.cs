@@ -69,47 +69,47 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             return null;
         }
         StartClock.Mark("window made");
-        var size = FitToMonitor();
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        // The GL may draw the first frame after a resize into a buffer of the old size, in a corner of the window:
+        // that frame is an empty one, drawn while the window is still hidden.
+        if (SettleSize(FitToMonitor()))
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
+            Raylib.EndDrawing();
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var platform = new RaylibPlatform(FontSet.Load(cacheFolder));
         StartClock.Mark("fonts loaded");
         // something on the screen while the game makes its first scene, which takes a good while longer
-        if (start != null)
-        {
-            platform.ShowStartPicture(start, resized: SettleSize(size));
-        }
+        if (start != null) platform.ShowStartPicture(start);
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor");
         return platform;
     }
 
-    /// <summary>
-    /// Draws the start picture; twice after a resize, as the GL may still draw the first frame after one into a buffer
-    /// of the old size, which would show it in a corner of the window.
-    /// </summary>
-    void ShowStartPicture(StartPicture start, bool resized)
+    void ShowStartPicture(StartPicture start)
     {
         var at = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var quads = new List<GlyphQuad>();
-        float size = start.TitleHeight * at.Height;
-        var atlas = start.Title.Length > 0 ? fonts.Layout(start.Title, size, start.TitleBold, quads) : default;
-        float width = start.Title.Length > 0 ? fonts.Measure(start.Title, size, start.TitleBold) : 0;
-        var topLeft = new Vector2(at.X + (at.Width - width) / 2, at.Y + (at.Height - size) / 2);
-        for (int pass = resized ? 2 : 1; pass > 0; pass--)
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawRectangleGradientV(at.X, at.Y, at.Width, at.Height,
+            RaylibRenderer.Premultiply(start.Top), RaylibRenderer.Premultiply(start.Bottom));
+        if (start.Title.Length > 0)
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Bars);
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Raylib.DrawRectangleGradientV(at.X, at.Y, at.Width, at.Height,
-                RaylibRenderer.Premultiply(start.Top), RaylibRenderer.Premultiply(start.Bottom));
+            float size = start.TitleHeight * at.Height;
+            var quads = new List<GlyphQuad>();
+            var atlas = fonts.Layout(start.Title, size, start.TitleBold, quads);
+            float width = fonts.Measure(start.Title, size, start.TitleBold);
+            var topLeft = new Vector2(at.X + (at.Width - width) / 2, at.Y + (at.Height - size) / 2);
             if (start.ShadowColor is { } shadow)
                 FontSet.Draw(atlas, quads, topLeft + start.ShadowOffset * at.Height, 0, RaylibRenderer.Premultiply(shadow));
             FontSet.Draw(atlas, quads, topLeft, 0, RaylibRenderer.Premultiply(start.TitleColor));
-            Raylib.EndBlendMode();
-            Raylib.EndDrawing();
         }
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
         fonts.EndFrame();
         FirstShown();
     }
@@ -135,7 +135,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
 
     /// <summary>
     /// Waits a moment for the window system to give the window the size asked for: until Raylib has heard of it, a
-    /// frame is drawn at the old size, in a corner of the window. True when the size changed.
+    /// frame is drawn at the old size. True when the size changed.
     /// </summary>
     static bool SettleSize((int Width, int Height)? asked)
     {

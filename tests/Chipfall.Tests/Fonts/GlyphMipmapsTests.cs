@@ -33,7 +33,7 @@ public sealed class GlyphMipmapsTests
             afresh.Update(sheet);
             Assert.Equal(afresh.Levels.Count, mipmaps.Levels.Count);
             for (int k = 0; k < afresh.Levels.Count; k++)
-                Assert.True(afresh.Levels[k].SequenceEqual(mipmaps.Levels[k]),
+                Assert.True(afresh.Levels[k].Span.SequenceEqual(mipmaps.Levels[k].Span),
                     $"level {k} differs after '{batch}' (the sheet {(sheet.Width != width ? "grew" : "kept its size")})");
         }
         Assert.True(sheet.Width * sheet.Height > 32 * 32, "the sheet never grew");
@@ -49,12 +49,12 @@ public sealed class GlyphMipmapsTests
 
         // as the GL counts them: one for every halving of the longer side
         Assert.Equal(1 + (int)Math.Log2(Math.Max(sheet.Width, sheet.Height)), mipmaps.Levels.Count);
-        Assert.Single(mipmaps.Levels[^1]);
+        Assert.Equal(1, mipmaps.Levels[^1].Length);
         // the alpha of every level adds up to the full-size alpha, give or take the rounding of each mean
-        double full = mipmaps.Levels[0].Sum(p => (double)(p >> 24));
+        double full = mipmaps.Levels[0].ToArray().Sum(p => (double)(p >> 24));
         for (int k = 1; k < mipmaps.Levels.Count; k++)
         {
-            double mean = mipmaps.Levels[k].Sum(p => (double)(p >> 24)) * (1 << (2 * k));
+            double mean = mipmaps.Levels[k].ToArray().Sum(p => (double)(p >> 24)) * (1 << (2 * k));
             Assert.InRange(mean, full - (1 << (2 * k)) * mipmaps.Levels[k].Length, full + (1 << (2 * k)) * mipmaps.Levels[k].Length);
         }
     }
