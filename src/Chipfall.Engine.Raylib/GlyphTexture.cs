@@ -30,7 +30,7 @@ sealed class GlyphTexture(GlyphSheet sheet) : IDisposable
                 Data = pixels,
                 Width = Sheet.Width,
                 Height = Sheet.Height,
-                Mipmaps = mipmaps.Levels.Count,
+                Mipmaps = mipmaps.LevelCount,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
@@ -72,19 +72,29 @@ sealed class GlyphMipmaps
     /// Each coverage as a pixel in the byte order of R8G8B8A8, premultiplied as Raylib's ImageAlphaPremultiply does it
     /// (the atlas Raylib made for a font was premultiplied that way).
     /// </summary>
-    static readonly uint[] PremultipliedWhite = Enumerable.Range(0, 256).Select(a =>
+    static readonly uint[] PremultipliedWhite = MakePremultipliedWhite();
+
+    static uint[] MakePremultipliedWhite()
     {
-        uint v = (uint)(a == 0 ? 0 : a == 255 ? 255 : (int)(255f * (a / 255f)));
-        return v | v << 8 | v << 16 | (uint)a << 24;
-    }).ToArray();
+        var table = new uint[256];
+        for (int a = 1; a < 256; a++)
+        {
+            uint v = a == 255 ? 255 : (uint)(int)(255f * (a / 255f));
+            table[a] = v | v << 8 | v << 16 | (uint)a << 24;
+        }
+        return table;
+    }
 
     // every level one after the other, the full size first, as the GL takes them in one upload
     uint[] pixels = [];
-    Memory<uint>[] levels = [];
+    // where each level starts in the pixels, and how many it has
+    (int Start, int Length)[] levels = [];
     int levelWidth, levelHeight;
 
-    /// <summary>The full size first, down to 1 × 1.</summary>
-    public IReadOnlyList<Memory<uint>> Levels => levels;
+    public int LevelCount => levels.Length;
+
+    /// <summary>Level <paramref name="k"/>: 0 the full size, down to 1 × 1.</summary>
+    public Span<uint> Level(int k) => pixels.AsSpan(levels[k].Start, levels[k].Length);
 
     /// <summary>All the levels, one after the other.</summary>
     public uint[] Pixels => pixels;
@@ -107,7 +117,7 @@ sealed class GlyphMipmaps
         var (x0, y0, x1, y1) = (changed.Item1, changed.Item2, changed.Item1 + changed.Item3, changed.Item2 + changed.Item4);
         int width = sheet.Width, height = sheet.Height;
         var coverage = sheet.Coverage;
-        var top = levels[0].Span;
+        var top = Level(0);
         for (int y = y0; y < y1; y++)
         {
             var from = coverage.AsSpan(y * width + x0, x1 - x0);
@@ -118,7 +128,7 @@ sealed class GlyphMipmaps
         {
             int w = Math.Max(1, width / 2), h = Math.Max(1, height / 2);
             (x0, y0, x1, y1) = (x0 / 2, y0 / 2, Math.Min(w, (x1 + 1) / 2), Math.Min(h, (y1 + 1) / 2));
-            Halve(levels[k - 1].Span, width, height, levels[k].Span, w, x0, y0, x1, y1);
+            Halve(Level(k - 1), width, height, Level(k), w, x0, y0, x1, y1);
             (width, height) = (w, h);
         }
     }
@@ -136,8 +146,8 @@ sealed class GlyphMipmaps
             height = Math.Max(1, height / 2);
         }
         pixels = new uint[sizes.Sum()];
-        levels = new Memory<uint>[sizes.Count];
-        for (int k = 0, at = 0; k < sizes.Count; at += sizes[k], k++) levels[k] = pixels.AsMemory(at, sizes[k]);
+        levels = new (int, int)[sizes.Count];
+        for (int k = 0, at = 0; k < sizes.Count; at += sizes[k], k++) levels[k] = (at, sizes[k]);
     }
 
     /// <summary>Each pixel of the rect of the smaller level as the rounded mean of the 2 × 2 block above it, channel by channel.</summary>

@@ -31,9 +31,9 @@ public sealed class GlyphMipmapsTests
 
             var afresh = new GlyphMipmaps();
             afresh.Update(sheet);
-            Assert.Equal(afresh.Levels.Count, mipmaps.Levels.Count);
-            for (int k = 0; k < afresh.Levels.Count; k++)
-                Assert.True(afresh.Levels[k].Span.SequenceEqual(mipmaps.Levels[k].Span),
+            Assert.Equal(afresh.LevelCount, mipmaps.LevelCount);
+            for (int k = 0; k < afresh.LevelCount; k++)
+                Assert.True(afresh.Level(k).SequenceEqual(mipmaps.Level(k)),
                     $"level {k} differs after '{batch}' (the sheet {(sheet.Width != width ? "grew" : "kept its size")})");
         }
         Assert.True(sheet.Width * sheet.Height > 32 * 32, "the sheet never grew");
@@ -48,14 +48,15 @@ public sealed class GlyphMipmapsTests
         mipmaps.Update(sheet);
 
         // as the GL counts them: one for every halving of the longer side
-        Assert.Equal(1 + (int)Math.Log2(Math.Max(sheet.Width, sheet.Height)), mipmaps.Levels.Count);
-        Assert.Equal(1, mipmaps.Levels[^1].Length);
+        Assert.Equal(1 + (int)Math.Log2(Math.Max(sheet.Width, sheet.Height)), mipmaps.LevelCount);
+        Assert.Equal(1, mipmaps.Level(mipmaps.LevelCount - 1).Length);
         // the alpha of every level adds up to the full-size alpha, give or take the rounding of each mean
-        double full = mipmaps.Levels[0].ToArray().Sum(p => (double)(p >> 24));
-        for (int k = 1; k < mipmaps.Levels.Count; k++)
+        double full = mipmaps.Level(0).ToArray().Sum(p => (double)(p >> 24));
+        for (int k = 1; k < mipmaps.LevelCount; k++)
         {
-            double mean = mipmaps.Levels[k].ToArray().Sum(p => (double)(p >> 24)) * (1 << (2 * k));
-            Assert.InRange(mean, full - (1 << (2 * k)) * mipmaps.Levels[k].Length, full + (1 << (2 * k)) * mipmaps.Levels[k].Length);
+            var level = mipmaps.Level(k).ToArray();
+            double mean = level.Sum(p => (double)(p >> 24)) * (1 << (2 * k));
+            Assert.InRange(mean, full - (1 << (2 * k)) * level.Length, full + (1 << (2 * k)) * level.Length);
         }
     }
 }
