@@ -13,10 +13,13 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitBadLevel = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, startProfile: true);
 
-    /// <summary>One run of the game; returns the exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// One run of the game; returns the exit code. <paramref name="startProfile"/>: a window's start uses and records
+    /// the start-up profile in the data folder's cache (a whole process's matter, so not for runs inside another).
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, bool startProfile = false)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options == null) return UsageError(errors, error!);
@@ -38,6 +41,8 @@ public static class Program
         bool haveFolder = DataFolder.TryCreate(dataFolder, out var problem);
         if (haveFolder) log.OpenFile(dataFolder);
         else Log.Warning($"data folder '{dataFolder}' cannot be made ({problem}): settings are kept in memory for this run and saved for the next at exit");
+        // first, so the compiling it saves starts as early as it can; headless runs are short and count their CPU
+        if (startProfile && haveFolder && !options.Headless) StartProfile.Start(DataFolder.Cache(dataFolder));
 
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
         Log.Info($"chipfall starting: seed {seed}, data folder {dataFolder}, {(options.Headless ? "headless" : "window")}");
