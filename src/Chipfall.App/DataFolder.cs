@@ -13,6 +13,9 @@ static class DataFolder
         return Path.Combine(home, ".local", "share", "chipfall");
     }
 
+    /// <summary>The folder's cache/: what is kept only to start faster, made again when missing or stale.</summary>
+    public static string Cache(string folder) => Path.Combine(folder, "cache");
+
     /// <summary>Makes the folder; false (with the reason) when it cannot be made.</summary>
     public static bool TryCreate(string folder, out string? problem)
     {

@@ -13,10 +13,13 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitBadLevel = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, startProfile: true);
 
-    /// <summary>One run of the game; returns the exit code.</summary>
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// One run of the game; returns the exit code. <paramref name="startProfile"/>: a window's start uses and records
+    /// the start-up profile in the data folder's cache (a whole process's matter, so not for runs inside another).
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, bool startProfile = false)
     {
         var (options, error) = CommandLine.Parse(args);
         if (options == null) return UsageError(errors, error!);
@@ -38,11 +41,16 @@ public static class Program
         bool haveFolder = DataFolder.TryCreate(dataFolder, out var problem);
         if (haveFolder) log.OpenFile(dataFolder);
         else Log.Warning($"data folder '{dataFolder}' cannot be made ({problem}): settings are kept in memory for this run and saved for the next at exit");
+        // first, so the compiling it saves starts as early as it can; headless runs are short and count their CPU
+        if (startProfile && haveFolder && !options.Headless) StartProfile.Start(DataFolder.Cache(dataFolder));
 
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
         Log.Info($"chipfall starting: seed {seed}, data folder {dataFolder}, {(options.Headless ? "headless" : "window")}");
-        // the store copes with a folder it cannot use: it keeps the run's values and saves them for the next at exit
-        var store = new SqliteSettingsStore(dataFolder);
+        // the store copes with a folder it cannot use: it keeps the run's values and saves them for the next at exit.
+        // It opens while the window does; the window shows its start picture while the first scene is made.
+        var opening = Task.Run(() => new SqliteSettingsStore(dataFolder));
+        using var platform = OpenPlatform(options, haveFolder ? DataFolder.Cache(dataFolder) : null);
+        var store = opening.GetAwaiter().GetResult();
         using var world = new World(new WorldOptions
         {
             Seed = seed,
@@ -53,8 +61,9 @@ public static class Program
         if (setupProblem == SetupProblem.UnknownScene) return UsageError(errors, message!);
         // the loader has logged the reason, and warnings reach the console
         if (setupProblem == SetupProblem.BadLevel) return ExitBadLevel;
+        StartClock.Mark("first scene built");
 
-        using var platform = OpenPlatform(options);
+        // only now, so that a bad scene or level is told first even where no window opens
         if (platform == null)
         {
             errors.WriteLine("chipfall: no window could be opened (no display?); --headless runs without one");
@@ -88,10 +97,10 @@ public static class Program
         return code;
     }
 
-    static IPlatform? OpenPlatform(AppOptions options)
+    static IPlatform? OpenPlatform(AppOptions options, string? cacheFolder)
     {
         if (options.Headless) return new HeadlessPlatform();
-        return RaylibPlatform.Open("Chipfall");
+        return RaylibPlatform.Open("Chipfall", Content.Splash.SplashAnimation.StartPicture, cacheFolder);
     }
 
     static int RunHost(GameHost host, AppOptions options, int? frameLimit)

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
+using RlColor = Raylib_cs.Color;
 
 namespace Chipfall.Engine.RaylibBackend;
 
@@ -13,14 +15,26 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     public const double MaxFrameSeconds = 1.0 / 20.0;
     const double TargetFrameSeconds = 1.0 / 60.0;
     const float MonitorHeightShare = 0.85f;
+    static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(60);
+    // the colour outside the view, as the renderer clears it
+    static readonly RlColor Bars = new(14, 9, 26, 255);
 
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RaylibRenderer renderer;
+    readonly FontSet fonts;
     double frameStart = -1;
     bool drawing;
     Letterbox view;
+    // the scene each frame showed, so the log tells when every scene was first on screen
+    string drawnScene = "";
+    readonly HashSet<string> shownScenes = new();
+    bool anyShown;
 
-    RaylibPlatform(RaylibRenderer renderer) => this.renderer = renderer;
+    RaylibPlatform(FontSet fonts)
+    {
+        this.fonts = fonts;
+        renderer = new RaylibRenderer(fonts);
+    }
 
     public string Name => "window";
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -35,8 +49,11 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
 
     public ITextMeasure TextMeasure => renderer.Fonts;
 
-    /// <summary>Opens the window; null (logged) when there is no display to open it on.</summary>
-    public static RaylibPlatform? Open(string title)
+    /// <summary>
+    /// Opens the window and shows the start picture in it at once; null (logged) when there is no display to open it
+    /// on. Caches (the fonts found) are kept in <paramref name="cacheFolder"/> when there is one.
+    /// </summary>
+    public static RaylibPlatform? Open(string title, StartPicture? start = null, string? cacheFolder = null)
     {
         // Raylib crashes when its window system cannot start, so the display is looked for first.
         if (MissingDisplay() is { } missing)
@@ -44,6 +61,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             Log.Error($"the window could not be opened: {missing}");
             return null;
         }
+        StartClock.Mark("opening the window");
         RaylibLog.Attach();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(450, 800, title);
@@ -52,14 +70,57 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             Log.Error("the window could not be opened (is there a display?)");
             return null;
         }
-        FitToMonitor();
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        StartClock.Mark("window made");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        var platform = new RaylibPlatform(new RaylibRenderer(FontSet.Load()));
+        // The GL may draw the first frame after a resize into a buffer of the old size, in a corner of the window:
+        // that frame is an empty one, drawn while the window is still hidden.
+        if (SettleSize(FitToMonitor()))
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Bars);
+            Raylib.EndDrawing();
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var platform = new RaylibPlatform(FontSet.Load(cacheFolder));
+        StartClock.Mark("fonts loaded");
+        // something on the screen while the game makes its first scene, which takes a good while longer
+        if (start != null) platform.ShowStartPicture(start);
         Log.Info($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} on a {Raylib.GetMonitorWidth(Raylib.GetCurrentMonitor())}x{Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor())} monitor");
         return platform;
+    }
+
+    void ShowStartPicture(StartPicture start)
+    {
+        var at = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Bars);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawRectangleGradientV(at.X, at.Y, at.Width, at.Height,
+            RaylibRenderer.Premultiply(start.Top), RaylibRenderer.Premultiply(start.Bottom));
+        if (start.Title.Length > 0)
+        {
+            float size = start.TitleHeight * at.Height;
+            var quads = new List<GlyphQuad>();
+            var atlas = fonts.Layout(start.Title, size, start.TitleBold, quads);
+            float width = fonts.Measure(start.Title, size, start.TitleBold);
+            var topLeft = new Vector2(at.X + (at.Width - width) / 2, at.Y + (at.Height - size) / 2);
+            if (start.ShadowColor is { } shadow)
+                FontSet.Draw(atlas, quads, topLeft + start.ShadowOffset * at.Height, 0, RaylibRenderer.Premultiply(shadow));
+            FontSet.Draw(atlas, quads, topLeft, 0, RaylibRenderer.Premultiply(start.TitleColor));
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndDrawing();
+        fonts.EndFrame();
+        FirstShown();
+    }
+
+    void FirstShown()
+    {
+        if (anyShown) return;
+        anyShown = true;
+        StartClock.Mark("first frame shown");
     }
 
     /// <summary>Why there is no display to open a window on (Linux), or null when there seems to be one.</summary>
@@ -74,11 +135,28 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         return File.Exists($"/tmp/.X11-unix/X{number}") ? null : $"no X server runs on display {display}";
     }
 
-    static void FitToMonitor()
+    /// <summary>
+    /// Waits a moment for the window system to give the window the size asked for: until Raylib has heard of it, a
+    /// frame is drawn at the old size. True when the size changed.
+    /// </summary>
+    static bool SettleSize((int Width, int Height)? asked)
+    {
+        if (asked is not var (width, height) || (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) == (width, height)) return false;
+        var waited = Stopwatch.StartNew();
+        while ((Raylib.GetRenderWidth(), Raylib.GetRenderHeight()) != (width, height) && waited.Elapsed < SettleTime)
+        {
+            Raylib.WaitTime(0.002);
+            Raylib.PollInputEvents();
+        }
+        return true;
+    }
+
+    /// <summary>Sizes the window to the monitor; the size asked for, or null when the monitor is not known.</summary>
+    static (int Width, int Height)? FitToMonitor()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        if (monitorWidth <= 0 || monitorHeight <= 0) return;
+        if (monitorWidth <= 0 || monitorHeight <= 0) return null;
         int height = (int)(monitorHeight * MonitorHeightShare);
         int width = (int)MathF.Round(height * Letterbox.PortraitAspect);
         if (width > monitorWidth * MonitorHeightShare)
@@ -90,6 +168,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);
+        return (width, height);
     }
 
     public double BeginFrame(World world)
@@ -108,6 +187,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     {
         Raylib.BeginDrawing();
         drawing = true;
+        drawnScene = world.Scenes.ActiveScene;
         renderer.Render(world, view);
     }
 
@@ -116,7 +196,10 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         // A frame whose drawing failed early still has to end, so input keeps being polled.
         if (!drawing) Raylib.BeginDrawing();
         Raylib.EndDrawing();
+        fonts.EndFrame();
         drawing = false;
+        FirstShown();
+        if (shownScenes.Add(drawnScene)) StartClock.Mark($"scene {drawnScene} first shown");
     }
 
     public void WaitForNextFrame()

@@ -7,9 +7,12 @@ sealed partial class RaylibRenderer
     static readonly Vector2[] OutlineDirections =
         [new(1, 0), new(-1, 0), new(0, 1), new(0, -1), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
 
+    readonly List<GlyphQuad> glyphQuads = new();
+
     /// <summary>
     /// Text FontSize units high, lines aligned in the rect and the block centred in it vertically.
     /// With HasGradient the text gets an outline in Color2, Thickness wide (or a fraction of the size).
+    /// Each line is laid out once and drawn from its face's atlas in one run (nine with an outline).
     /// </summary>
     void Text(in DrawCommand c, Matrix3x2 m)
     {
@@ -32,7 +35,7 @@ sealed partial class RaylibRenderer
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            float width = fonts.Measure(line, size, c.Bold).X / ppu;
+            float width = fonts.Measure(line, size, c.Bold) / ppu;
             float x = c.Align switch
             {
                 TextAlign.Left => c.Rect.X,
@@ -40,10 +43,12 @@ sealed partial class RaylibRenderer
                 _ => c.Rect.Center.X - width / 2,
             };
             var at = Vector2.Transform(new Vector2(x, top + down * step * i), m);
+            glyphQuads.Clear();
+            var atlas = fonts.Layout(line, size, c.Bold, glyphQuads);
             if (c.HasGradient)
                 foreach (var d in OutlineDirections)
-                    fonts.Draw(line, at + d * outlineWidth, rotation, size, c.Bold, outline);
-            fonts.Draw(line, at, rotation, size, c.Bold, tint);
+                    FontSet.Draw(atlas, glyphQuads, at + d * outlineWidth, rotation, outline);
+            FontSet.Draw(atlas, glyphQuads, at, rotation, tint);
         }
     }
 }

@@ -1,22 +1,27 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Chipfall.Engine;
 
 /// <summary>
-/// A TrueType or OpenType face's advances as the window's font loader makes them: each character of
-/// <see cref="TextLayout.Codepoints"/> gets its advance at <see cref="TextLayout.BaseSize"/> pixels, cut to whole
-/// pixels; a character the face has no outline for advances nothing, a character outside the list advances as '?'.
+/// A TrueType or OpenType face's advances as the window's glyph maker has them: a character the face has a glyph for
+/// advances by that glyph's advance at <see cref="TextLayout.BaseSize"/> pixels, cut to whole pixels; one it has no
+/// glyph for (or an empty glyph that advances nothing) draws, and so advances, as '?'.
 /// Read straight from the file, so text can be measured without a window.
 /// </summary>
 public sealed class FontFile
 {
-    readonly Dictionary<int, int> advances;
+    readonly Face face;
+    readonly float scale;
+    readonly ConcurrentDictionary<int, int> advances = new();
     readonly int fallback;
 
-    FontFile(Dictionary<int, int> advances)
+    FontFile(Face face)
     {
-        this.advances = advances;
-        fallback = advances.GetValueOrDefault('?');
+        this.face = face;
+        // the loader's scale: the base size over the face's ascent to descent
+        scale = TextLayout.BaseSize / (float)(face.Short("hhea", 4) - face.Short("hhea", 6));
+        fallback = Own('?') ?? 0;
     }
 
     /// <summary>The face in <paramref name="path"/> (the first of a collection); throws <see cref="InvalidDataException"/> for a file that is no font.</summary>
@@ -24,7 +29,7 @@ public sealed class FontFile
 
     public static FontFile Read(byte[] data)
     {
-        try { return Advances(new Face(data)); }
+        try { return new FontFile(new Face(data)); }
         // an offset past the end: a file cut short, or something else that starts like a font
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException)
         {
@@ -32,19 +37,26 @@ public sealed class FontFile
         }
     }
 
-    static FontFile Advances(Face face)
+    /// <summary>The advance of the character's own glyph, or null when it is drawn as '?'.</summary>
+    int? Own(int c)
     {
-        // the loader's scale: the base size over the face's ascent to descent
-        float scale = TextLayout.BaseSize / (float)(face.Short("hhea", 4) - face.Short("hhea", 6));
-        var advances = new Dictionary<int, int>();
-        foreach (int c in TextLayout.Codepoints)
+        try
         {
             int glyph = face.Glyph(c);
-            int advance = glyph > 0 && (c == ' ' || face.HasOutline(glyph)) ? (int)(face.Advance(glyph) * scale) : 0;
-            advances[c] = advance;
+            // a glyph that draws nothing is left out by the glyph maker, the space alone excepted
+            if (glyph <= 0 || (c != ' ' && !face.HasOutline(glyph))) return null;
+            int advance = (int)(face.Advance(glyph) * scale);
+            // a mark that does not advance takes the room of its drawing, to its right edge
+            return advance > 0 ? advance : (int)MathF.Ceiling(face.RightEdge(glyph) * scale);
         }
-        return new FontFile(advances);
+        // a table of a damaged file that points past its end: as if the glyph were missing
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException)
+        {
+            return null;
+        }
     }
+
+    int Advance(int c) => advances.GetOrAdd(c, static (c, file) => file.Own(c) ?? file.fallback, this);
 
     /// <summary>The width of a line at <paramref name="size"/> pixels.</summary>
     public float Width(string line, float size)
@@ -53,7 +65,7 @@ public sealed class FontFile
         for (int i = 0; i < line.Length; i++)
         {
             int c = char.IsSurrogatePair(line, i) ? char.ConvertToUtf32(line[i], line[++i]) : line[i];
-            sum += advances.TryGetValue(c, out int a) ? a : fallback;
+            sum += Advance(c);
         }
         return sum * (size / TextLayout.BaseSize);
     }
@@ -154,6 +166,17 @@ public sealed class FontFile
         {
             int longMetrics = UShort(tables["hhea"] + 34);
             return UShort(tables["hmtx"] + 4 * Math.Min(glyph, longMetrics - 1));
+        }
+
+        /// <summary>Where the glyph's drawing ends on the right, in font units (0 for a face of outlines without a glyph table).</summary>
+        public int RightEdge(int glyph) =>
+            tables.TryGetValue("glyf", out int glyf) && GlyphOffset(glyph) is { } at ? BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(glyf + (int)at + 6)) : 0;
+
+        long? GlyphOffset(int glyph)
+        {
+            if (!tables.TryGetValue("loca", out int loca) || !tables.ContainsKey("head")) return null;
+            bool longOffsets = Short("head", 50) != 0;
+            return longOffsets ? ULong(loca + 4 * glyph) : 2L * UShort(loca + 2 * glyph);
         }
 
         /// <summary>Whether the glyph draws anything; a face of outlines without a glyph table (CFF) is taken to.</summary>

@@ -20,7 +20,7 @@ public sealed class FontMetrics : ITextMeasure
     /// <summary>The faces the window would take on this machine; null (with the reason) when it finds no TrueType font and would fall back on its built-in one.</summary>
     public static FontMetrics? System(out string problem)
     {
-        var (regularFile, boldFile) = SystemFonts.Find();
+        var (regularFile, boldFile) = SystemFonts.Find(cacheFolder: null);
         problem = "";
         if (regularFile == null)
         {

@@ -18,21 +18,6 @@ public static class TextLayout
     public const int BaseSize = 72;
     public const float LineHeight = 1.2f;
 
-    /// <summary>Basic Latin, Latin-1, Cyrillic and the punctuation the game's texts use; any other character is drawn as '?'.</summary>
-    public static IReadOnlyList<int> Codepoints { get; } = MakeCodepoints();
-
-    static int[] MakeCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        // Cyrillic, less the combining marks (U+0483..U+0489), which are no letters of their own.
-        for (int c = 0x400; c <= 0x4FF; c++)
-            if (c is < 0x483 or > 0x489) list.Add(c);
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2116, 0x2605, 0x2665]);
-        return list.ToArray();
-    }
-
     /// <summary>The distance from one line's top to the next one's.</summary>
     public static float LineStep(float size) => size * LineHeight;
 

@@ -33,6 +33,24 @@ public class WindowTests
         Assert.True(image.Count(p => p.R > 235 && p.G > 235 && p.B > 235) > 200, "no white text");
     }
 
+    [SkippableFact]
+    public void TheWindowShowsItsStartPictureBeforeTheFirstSceneIsMadeAndCachesTheFontsFound()
+    {
+        Devices.RequireWindow();
+        using var display = VirtualDisplay.Start();
+        using var data = new TempFolder();
+
+        var run = AppProcess.Run(["--frames", "3", "--data-dir", data.Path], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        var log = File.ReadAllLines(data.File("chipfall.log"));
+        int Line(string what) => Array.FindIndex(log, line => line.Contains("start: " + what + " at "));
+        Assert.True(Line("first frame shown") >= 0, "no line for the first frame");
+        Assert.True(Line("first frame shown") < Line("first scene built"), "the window showed nothing until the first scene was made");
+        Assert.True(Line("first scene built") < Line("scene InitScene first shown"), "no line for the first scene's first frame");
+        Assert.True(File.Exists(Path.Combine(data.Path, "cache", "fonts.txt")), "the fonts found were not kept");
+    }
+
     [Fact]
     public void WithoutADisplayTheGameSaysSoAndExitsWith1()
     {

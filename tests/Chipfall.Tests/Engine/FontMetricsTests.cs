@@ -7,9 +7,9 @@ namespace Chipfall.Tests.Engine;
 public sealed class FontMetricsTests
 {
     [SkippableTheory]
-    // characters the window does not load are drawn as '?', a supplementary one included
+    // characters the faces have no glyph for are drawn as '?', one beyond the basic plane (private use) included
     [InlineData("日本", "??")]
-    [InlineData("a😀b", "a?b")]
+    [InlineData("a\U0010FFFDb", "a?b")]
     public void Texts_the_window_draws_alike_measure_alike(string text, string same)
     {
         var fonts = Devices.Fonts();

@@ -20,6 +20,26 @@ public static class SplashAnimation
     static readonly Color teal = Color.FromHex("#1E5A6E");
     static readonly Color cream = Color.FromHex("#FFE9A8");
 
+    /// <summary>The line height of the title, and the reference height it is measured against.</summary>
+    const float titleSize = 110, referenceHeight = 1280;
+
+    /// <summary>
+    /// The splash as it opens, before its chips pop in: the window shows it the moment it opens, while the game makes
+    /// its first scene, so the splash seems to have been there from the start.
+    /// </summary>
+    public static StartPicture StartPicture => new(plum, teal)
+    {
+        Title = "Chipfall",
+        TitleColor = cream,
+        TitleBold = true,
+        TitleHeight = titleSize / referenceHeight,
+        ShadowColor = shadow,
+        // the title's shadow falls as a UIText's does: down and to the right
+        ShadowOffset = new Vector2(2, 3) / referenceHeight,
+    };
+
+    static readonly Color shadow = Color.Black.WithAlpha(0.35f);
+
     public static void Register(World world) => world.Templates.Register(templateName, Build);
 
     static void Build(GameObject root)
@@ -35,10 +55,10 @@ public static class SplashAnimation
 
         var title = UIKit.Element(root.Transform, "Title", new Vector2(0, 0), new Vector2(640, 130)).AddComponent<UIText>();
         title.Text = "Chipfall";
-        title.FontSize = 110;
+        title.FontSize = titleSize;
         title.Bold = true;
         title.Color = cream;
-        title.ShadowColor = Color.Black.WithAlpha(0.35f);
+        title.ShadowColor = shadow;
         title.RaycastTarget = false;
 
         for (int id = 0; id < 6; id++)
