@@ -6,6 +6,8 @@ namespace Chipfall.Engine.RaylibBackend;
 /// <summary>
 /// The desktop window: portrait 9:16 sized to the monitor, resizable, letterboxed, vsync, at most
 /// 60 frames a second. The game always sees the 9:16 view; the pointer is read in view pixels.
+/// For measuring (bench/window-vs-floor.sh): CHIPFALL_UNCAPPED=1 runs frames back to back, without vsync
+/// or the wait; CHIPFALL_FRAME_TIMES=FILE writes each frame's time (ms, one a line) there at the end.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IClipboard
 {
@@ -14,8 +16,12 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     const double TargetFrameSeconds = 1.0 / 60.0;
     const float MonitorHeightShare = 0.85f;
 
+    static readonly bool Uncapped = Environment.GetEnvironmentVariable("CHIPFALL_UNCAPPED") == "1";
+
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RaylibRenderer renderer;
+    readonly string? frameTimesFile = Environment.GetEnvironmentVariable("CHIPFALL_FRAME_TIMES") is { Length: > 0 } f ? f : null;
+    readonly List<float> frameTimes = new();
     double frameStart = -1;
     bool drawing;
     Letterbox view;
@@ -43,7 +49,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             return null;
         }
         RaylibLog.Attach();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(450, 800, title);
         if (!Raylib.IsWindowReady())
         {
@@ -115,12 +121,26 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         if (!drawing) Raylib.BeginDrawing();
         Raylib.EndDrawing();
         drawing = false;
+        if (frameTimesFile != null) frameTimes.Add((float)((clock.Elapsed.TotalSeconds - frameStart) * 1000));
     }
 
     public void WaitForNextFrame()
     {
+        if (Uncapped) return;
         double left = TargetFrameSeconds - (clock.Elapsed.TotalSeconds - frameStart);
         if (left > 0.0005) Raylib.WaitTime(left);
+    }
+
+    void WriteFrameTimes(string path)
+    {
+        try
+        {
+            File.WriteAllLines(path, frameTimes.Select(t => t.ToString("F3", System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"frame times not written to '{path}': {e.Message}");
+        }
     }
 
     /// <summary>Draws the last frame again without showing it and saves the view as a PNG.</summary>
@@ -151,6 +171,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
 
     public void Dispose()
     {
+        if (frameTimesFile != null) WriteFrameTimes(frameTimesFile);
         renderer.Dispose();
         Raylib.CloseWindow();
         RaylibLog.Detach();

@@ -14,9 +14,10 @@ sealed partial class RaylibRenderer : IDisposable
 {
     static readonly RlColor Bars = new(14, 9, 26, 255);
 
-    readonly DrawList list = new();
+    readonly DrawList list;
     readonly Tessellator tessellator = new();
-    readonly TextureCache textures = new();
+    readonly AtlasTextures pages = new();
+    readonly SpriteAtlas atlas;
     readonly FontSet fonts;
     readonly List<Vector2> points = new();
     readonly List<RlColor> colors = new();
@@ -24,14 +25,22 @@ sealed partial class RaylibRenderer : IDisposable
     Matrix3x2 worldToWindow, screenToWindow;
     Color background = Color.Black;
     Letterbox view;
+    /// <summary>The page the last sprite drew from; shapes draw with its white block when it has one.</summary>
+    int boundPage = -1;
 
-    public RaylibRenderer(FontSet fonts) => this.fonts = fonts;
+    public RaylibRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        atlas = new SpriteAtlas(pages);
+        list = new DrawList(atlas);
+    }
 
     /// <summary>Collects the world's draw commands and draws them; call between BeginDrawing and EndDrawing.</summary>
     public void Render(World world, Letterbox view)
     {
         this.view = view;
-        world.CollectDraw(list);
+        // before the list is made, so nothing this frame draws is let go
+        atlas.NextFrame();
         var camera = world.MainCamera;
         float size = camera is { OrthographicSize: > 0 } ? camera.OrthographicSize : 5f;
         var eye = camera?.Transform.Position ?? Vector3.Zero;
@@ -40,13 +49,19 @@ sealed partial class RaylibRenderer : IDisposable
         var center = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
         worldToWindow = new Matrix3x2(ppu, 0, 0, -ppu, center.X - eye.X * ppu, center.Y + eye.Y * ppu);
         screenToWindow = Matrix3x2.CreateTranslation(view.X, view.Y);
-        textures.NextFrame();
+        list.WorldUnitsPerPixel = 1 / ppu;
+        world.CollectDraw(list);
         Redraw();
     }
 
     /// <summary>Draws the last collected list again (for a screenshot of the last frame).</summary>
     public void Redraw()
     {
+        // every new picture goes into its page before anything is drawn, so no page changes under a batch
+        foreach (var command in list.Commands)
+            if (command is { Kind: DrawKind.Sprite, Sprite: { } sprite }) atlas.Fill(sprite, out _);
+        pages.MakeStaleMipmaps();
+        boundPage = -1;
         Raylib.ClearBackground(Bars);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
@@ -89,6 +104,7 @@ sealed partial class RaylibRenderer : IDisposable
                 points.Clear();
                 foreach (var p in c.Points) points.Add(Vector2.Transform(p, m));
                 float width = c.Thickness * PixelsPerUnit(m);
+                BindShapes();
                 tessellator.Stroke(points, closed: false, -width / 2, width / 2, Premultiply(c.Color));
                 break;
             case DrawKind.Sprite:
@@ -119,6 +135,7 @@ sealed partial class RaylibRenderer : IDisposable
         foreach (var p in points) colors.Add(ColorAt(c, p.Y));
         var centerColor = ColorAt(c, center.Y);
         for (int i = 0; i < points.Count; i++) points[i] = Vector2.Transform(points[i], m);
+        BindShapes();
         if (c.Thickness > 0)
             tessellator.Stroke(points, closed: true, -c.Thickness * PixelsPerUnit(m), 0, Premultiply(c.Color));
         else
@@ -136,21 +153,45 @@ sealed partial class RaylibRenderer : IDisposable
 
     void Sprite(in DrawCommand c, Matrix3x2 m)
     {
-        if (c.Sprite == null || textures.Get(c.Sprite) is not { } texture) return;
+        if (c.Sprite == null || !atlas.Fill(c.Sprite, out var slot) || pages[slot.Page] is not { } texture) return;
         var r = c.Rect;
         bool world = c.Space == DrawSpace.World;
         // Row 0 of the picture is its top: the rect's largest y in the world, its smallest on screen.
         float top = world ? r.Bottom : r.Y, bottom = world ? r.Y : r.Bottom;
+        float u0 = slot.X / (float)texture.Width, u1 = (slot.X + slot.Width) / (float)texture.Width;
+        float v0 = slot.Y / (float)texture.Height, v1 = (slot.Y + slot.Height) / (float)texture.Height;
         var tint = Premultiply(c.Color);
         Rlgl.SetTexture(texture.Id);
+        boundPage = slot.Page;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        TexturedVertex(new Vector2(r.X, top), 0, 0, m);
-        TexturedVertex(new Vector2(r.X, bottom), 0, 1, m);
-        TexturedVertex(new Vector2(r.Right, bottom), 1, 1, m);
-        TexturedVertex(new Vector2(r.Right, top), 1, 0, m);
+        TexturedVertex(new Vector2(r.X, top), u0, v0, m);
+        TexturedVertex(new Vector2(r.X, bottom), u0, v1, m);
+        TexturedVertex(new Vector2(r.Right, bottom), u1, v1, m);
+        TexturedVertex(new Vector2(r.Right, top), u1, v0, m);
         Rlgl.End();
-        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Shapes draw with the white block of a shared page, the one sprites last drew from when it has one, so
+    /// they stay in the sprites' draw call; with no page yet, with Raylib's white texture.
+    /// </summary>
+    void BindShapes()
+    {
+        int page = atlas.IsShared(boundPage) ? boundPage : -1;
+        for (int i = 0; page < 0 && i < atlas.Pages.Count; i++)
+            if (atlas.IsShared(i) && pages[i] != null) page = i;
+        if (page >= 0 && pages[page] is { } texture)
+        {
+            Rlgl.SetTexture(texture.Id);
+            boundPage = page;
+            tessellator.WhiteAt(AtlasPage.WhiteCentre / texture.Width, AtlasPage.WhiteCentre / texture.Height);
+        }
+        else
+        {
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            tessellator.WhiteAt(0.5f, 0.5f);
+        }
     }
 
     static void TexturedVertex(Vector2 local, float u, float v, Matrix3x2 m)
@@ -183,6 +224,7 @@ sealed partial class RaylibRenderer : IDisposable
         Corners(new Rect(r.X, r.Y, r.Width, r.Height), points);
         colors.Clear();
         for (int i = 0; i < 4; i++) colors.Add(color);
+        BindShapes();
         tessellator.Fill(points, colors, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), color);
     }
 
@@ -196,7 +238,8 @@ sealed partial class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        textures.Dispose();
+        atlas.Dispose();
+        pages.Dispose();
         fonts.Dispose();
     }
 }
