@@ -53,9 +53,14 @@ python3 - "$work" "$runs" "$load" <<'PY'
 import json, statistics, sys
 work, runs, load = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
 
-def times(name):
+def columns(name):
+    # a line a frame: wall milliseconds, then (where Linux tells) the milliseconds the main thread ran
     with open(f"{work}/{name}.times") as f:
-        return [float(line) for line in f if line.strip()][load:]
+        rows = [line.split() for line in f if line.strip()][load:]
+    return [float(r[0]) for r in rows], [float(r[1]) if len(r) > 1 else 0.0 for r in rows]
+
+def times(name):
+    return columns(name)[0]
 
 def rss(name):
     with open(f"{work}/{name}.rss") as f:
@@ -69,15 +74,16 @@ def row(name):
     p = lambda q: t[min(len(t) - 1, int(len(t) * q))]
     steady, peak = rss(name)
     return {"mean": statistics.mean(t), "p50": p(0.5), "p99": p(0.99), "max": t[-1],
-            "over": sum(1 for x in t if x > 1000 / 60), "frames": len(t), "rss": steady, "peak": peak}
+            "over": sum(1 for x in t if x > 1000 / 60), "frames": len(t), "rss": steady, "peak": peak,
+            "cpu": statistics.mean(columns(name)[1])}
 
-print(f"{'run':<8}{'frames':>7}{'mean ms':>9}{'p50':>7}{'p99':>7}{'max':>7}{'>16.7':>7}{'RSS MB':>8}{'peak':>7}")
+print(f"{'run':<8}{'frames':>7}{'mean ms':>9}{'p50':>7}{'p99':>7}{'max':>7}{'>16.7':>7}{'cpu ms':>8}{'RSS MB':>8}{'peak':>7}")
 means, rsses = {"floor": [], "game": []}, {"floor": [], "game": []}
 for i in range(1, runs + 1):
     for name in ("floor", "game"):
         r = row(f"{name}{i}")
         means[name].append(r["mean"]); rsses[name].append(r["rss"])
-        print(f"{name + str(i):<8}{r['frames']:>7}{r['mean']:>9.2f}{r['p50']:>7.2f}{r['p99']:>7.2f}{r['max']:>7.1f}{r['over']:>7}{r['rss']:>8.0f}{r['peak']:>7.0f}")
+        print(f"{name + str(i):<8}{r['frames']:>7}{r['mean']:>9.2f}{r['p50']:>7.2f}{r['p99']:>7.2f}{r['max']:>7.1f}{r['over']:>7}{r['cpu']:>8.2f}{r['rss']:>8.0f}{r['peak']:>7.0f}")
     with open(f"{work}/game{i}.json") as f:
         report = json.load(f)
     print(f"{'':8}game's own report (all frames): mean {report['frameTimeMs']['mean']:.2f} ms, max {report['frameTimeMs']['max']:.1f} ms")

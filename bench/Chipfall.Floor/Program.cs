@@ -10,7 +10,8 @@ namespace Chipfall.Floor;
 /// chips from one pre-made texture (premultiplied, mipmapped, trilinear, as the game's art), a gradient behind
 /// it and ten lines of text — uncapped, timed the way the game times its frames (input, drawing, showing).
 /// Prints the frame times as JSON: `floor --frames 900 --size 489x870 --report floor.json`; `--frame-times FILE`
-/// also writes each frame's time (ms, one a line), as the game does with CHIPFALL_FRAME_TIMES.
+/// also writes each frame's time and the time this thread ran in it (ms, a line a frame), as the game does with
+/// CHIPFALL_FRAME_TIMES.
 /// </summary>
 public static class Program
 {
@@ -50,20 +51,24 @@ public static class Program
         var chips = ChipTexture();
         var font = LoadFont();
         var times = new double[frames];
+        var cpu = new double[frames];
         var clock = new Stopwatch();
         for (int frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
         {
             clock.Restart();
+            double cpuAtStart = ThreadCpuMs();
             Raylib.BeginDrawing();
             Draw(frame, width, height, chips, font);
             Raylib.EndDrawing();
             times[frame] = clock.Elapsed.TotalMilliseconds;
+            cpu[frame] = ThreadCpuMs() - cpuAtStart;
         }
         Raylib.UnloadTexture(chips);
         Raylib.UnloadFont(font);
         Raylib.CloseWindow();
         var json = Json(times);
-        if (frameTimes != null) File.WriteAllLines(frameTimes, times.Select(t => t.ToString("F3", CultureInfo.InvariantCulture)));
+        if (frameTimes != null)
+            File.WriteAllLines(frameTimes, times.Select((t, i) => string.Create(CultureInfo.InvariantCulture, $"{t:F3} {cpu[i]:F3}")));
         if (report != null) File.WriteAllText(report, json);
         else Console.WriteLine(json);
         return 0;
@@ -95,6 +100,20 @@ public static class Program
             Raylib.DrawTextEx(font, line == 0 ? $"Moves {38 - frame / 120 % 30}" : $"Score {frame * 10} line {line}", at, size, 0, Color.White);
         }
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>The time this thread has run, as the game measures it (Linux's scheduler statistics); 0 elsewhere.</summary>
+    static double ThreadCpuMs()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            return long.Parse(text.AsSpan(0, text.IndexOf(' ')), CultureInfo.InvariantCulture) / 1e6;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>One white chip, drawn soft-edged and premultiplied with mipmaps, tinted per colour when drawn.</summary>

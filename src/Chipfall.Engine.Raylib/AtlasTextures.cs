@@ -19,13 +19,20 @@ sealed unsafe class AtlasTextures : IAtlasTextures, IDisposable
     {
         bool levels = Gl.CanWriteLevels;
         int count = levels ? page.Levels : 1;
-        nuint size = 0;
-        for (int l = 0; l < count; l++) size += (nuint)(Math.Max(1, page.Width >> l) * Math.Max(1, page.Height >> l) * 4);
-        // zeroed pages the system hands out untouched, so the clear page costs no managed memory
-        var clear = NativeMemory.AllocZeroed(size);
         uint id;
-        try { id = Rlgl.LoadTexture(clear, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, count); }
-        finally { NativeMemory.Free(clear); }
+        if (levels)
+        {
+            // made without pixels: the driver need not touch the page's memory until sprites are written to it, and no
+            // texel outside a written block is ever sampled (the levels past the clean ones are written whole)
+            id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, count);
+        }
+        else
+        {
+            // the mipmaps will be made from the whole first level, so it starts clear
+            var clear = NativeMemory.AllocZeroed((nuint)(page.Width * page.Height * 4));
+            try { id = Rlgl.LoadTexture(clear, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1); }
+            finally { NativeMemory.Free(clear); }
+        }
         if (id == 0) throw new InvalidOperationException("the atlas page could not be made");
         var texture = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 };
         if (!levels) Raylib.GenTextureMipmaps(ref texture);

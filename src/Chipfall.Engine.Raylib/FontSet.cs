@@ -66,8 +66,14 @@ sealed class FontSet : IDisposable
     static Font Premultiplied(Font font, bool ownsTexture)
     {
         var image = Raylib.LoadImageFromTexture(font.Texture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
+        // white glyphs premultiplied are grey as their alpha: two bytes a texel (drawn as grey, grey, grey, alpha)
+        // hold them at half the memory of four
+        if (image.Format == PixelFormat.UncompressedGrayAlpha) PremultiplyGrayAlpha(image);
+        else
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageAlphaPremultiply(ref image);
+        }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (ownsTexture) Raylib.UnloadTexture(font.Texture);
@@ -75,6 +81,14 @@ sealed class FontSet : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font.Texture = texture;
         return font;
+    }
+
+    /// <summary>Grey times alpha, rounded as Raylib premultiplies.</summary>
+    static unsafe void PremultiplyGrayAlpha(Image image)
+    {
+        var texels = new Span<byte>(image.Data, image.Width * image.Height * 2);
+        for (int i = 0; i < texels.Length; i += 2)
+            texels[i] = (byte)(texels[i] * (texels[i + 1] / 255f));
     }
 
     public Font Get(bool wantBold) => wantBold ? bold : regular;

@@ -25,8 +25,15 @@ sealed partial class RaylibRenderer : IDisposable
     Matrix3x2 worldToWindow, screenToWindow;
     Color background = Color.Black;
     Letterbox view;
-    /// <summary>The page the last sprite drew from; shapes draw with its white block when it has one.</summary>
-    int boundPage = -1;
+
+    /// <summary>
+    /// Pictures are drawn in floats, megabytes each, and are garbage once in a page; they land in the large-object
+    /// heap, which the runtime neither collects nor hands back soon. Past this many bytes of them, the first frame
+    /// that uploads no more (the scene has loaded) collects them and gives the memory back.
+    /// </summary>
+    const long CollectAfterPictureBytes = 8 << 20;
+
+    long collectedPictureBytes;
 
     public RaylibRenderer(FontSet fonts)
     {
@@ -51,7 +58,19 @@ sealed partial class RaylibRenderer : IDisposable
         screenToWindow = Matrix3x2.CreateTranslation(view.X, view.Y);
         list.WorldUnitsPerPixel = 1 / ppu;
         world.CollectDraw(list);
+        long released = atlas.ReleasedPictureBytes;
         Redraw();
+        if (atlas.ReleasedPictureBytes == released && released - collectedPictureBytes > CollectAfterPictureBytes)
+            CollectPictures(released);
+    }
+
+    void CollectPictures(long released)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Log.Info($"drawn pictures collected ({(released - collectedPictureBytes) >> 20} MB) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms");
+        collectedPictureBytes = released;
     }
 
     /// <summary>Draws the last collected list again (for a screenshot of the last frame).</summary>
@@ -61,7 +80,6 @@ sealed partial class RaylibRenderer : IDisposable
         foreach (var command in list.Commands)
             if (command is { Kind: DrawKind.Sprite, Sprite: { } sprite }) atlas.Fill(sprite, out _);
         pages.MakeStaleMipmaps();
-        boundPage = -1;
         Raylib.ClearBackground(Bars);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
@@ -162,7 +180,6 @@ sealed partial class RaylibRenderer : IDisposable
         float v0 = slot.Y / (float)texture.Height, v1 = (slot.Y + slot.Height) / (float)texture.Height;
         var tint = Premultiply(c.Color);
         Rlgl.SetTexture(texture.Id);
-        boundPage = slot.Page;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         TexturedVertex(new Vector2(r.X, top), u0, v0, m);
@@ -172,27 +189,8 @@ sealed partial class RaylibRenderer : IDisposable
         Rlgl.End();
     }
 
-    /// <summary>
-    /// Shapes draw with the white block of a shared page, the one sprites last drew from when it has one, so
-    /// they stay in the sprites' draw call; with no page yet, with Raylib's white texture.
-    /// </summary>
-    void BindShapes()
-    {
-        int page = atlas.IsShared(boundPage) ? boundPage : -1;
-        for (int i = 0; page < 0 && i < atlas.Pages.Count; i++)
-            if (atlas.IsShared(i) && pages[i] != null) page = i;
-        if (page >= 0 && pages[page] is { } texture)
-        {
-            Rlgl.SetTexture(texture.Id);
-            boundPage = page;
-            tessellator.WhiteAt(AtlasPage.WhiteCentre / texture.Width, AtlasPage.WhiteCentre / texture.Height);
-        }
-        else
-        {
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-            tessellator.WhiteAt(0.5f, 0.5f);
-        }
-    }
+    /// <summary>Shapes draw with Raylib's white texture, filtered plainly: the cheapest pixels a software rasteriser fills.</summary>
+    static void BindShapes() => Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
 
     static void TexturedVertex(Vector2 local, float u, float v, Matrix3x2 m)
     {

@@ -8,8 +8,8 @@ namespace Chipfall.Engine.RaylibBackend;
 /// Fills and strokes outlines given in window pixels as triangles, each edge with a one-pixel
 /// feather that fades to clear, so shapes have smooth edges without multisampling. Colours are
 /// premultiplied; the frame is drawn with premultiplied blending. Everything goes out as quads (a triangle
-/// as a quad with its last corner twice) with the texture coordinate of a white texel, the same as sprites
-/// and text, so a shape never starts a draw call of its own.
+/// as a quad with its last corner twice), the same as sprites and text, so a change between them and shapes
+/// costs no more than the change of texture.
 /// </summary>
 sealed class Tessellator
 {
@@ -17,10 +17,6 @@ sealed class Tessellator
     const float MiterLimit = 3f;
 
     readonly List<Vector2> normals = new();
-    Vector2 white = new(0.5f, 0.5f);
-
-    /// <summary>Where the bound texture is white: the coordinate every vertex samples.</summary>
-    public void WhiteAt(float u, float v) => white = new Vector2(u, v);
 
     /// <summary>Fills an outline that every point of it sees from its centre (convex shapes, stars).</summary>
     public void Fill(IReadOnlyList<Vector2> points, IReadOnlyList<RlColor> colors, Vector2 center, RlColor centerColor)
@@ -71,7 +67,8 @@ sealed class Tessellator
     void Begin()
     {
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.TexCoord2f(white.X, white.Y);
+        // the middle of the white texture shapes are drawn with
+        Rlgl.TexCoord2f(0.5f, 0.5f);
     }
 
     /// <summary>Outward miter normals (outward for closed outlines of either winding).</summary>

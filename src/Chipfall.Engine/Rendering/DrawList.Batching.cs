@@ -4,8 +4,9 @@ namespace Chipfall.Engine;
 
 /// <summary>
 /// Regrouping for few texture runs. A backend starts a new draw call at every change of texture, and each call
-/// costs more than the sprites in it, so commands that draw from one atlas page (sprites, and shapes, which draw
-/// with the page's white block) or from one font (text) are brought together. A command moves back to join an
+/// costs more than the sprites in it, so commands that draw from one atlas page (sprites), from the backend's white
+/// texture (shapes) or from one font (text) are brought together. Shapes keep a texture of their own: a software
+/// rasteriser fills a pixel sampled from a plain texture much faster than one filtered from a mipmapped page. A command moves back to join an
 /// earlier run of its texture only past commands it does not overlap on screen, so whatever overlaps is still
 /// drawn in its sorted order and the picture stays the same. Clipping and the change from world to screen are
 /// walls nothing moves past.
@@ -21,12 +22,12 @@ public sealed partial class DrawList
     /// <summary>A few glyphs are wider than their height; no text line of n characters is wider than this many heights.</summary>
     const float GlyphWidthBound = 1.25f;
 
-    enum RunKind { Wall, Page, Text }
+    enum RunKind { Wall, Page, Shapes, Text }
 
     sealed class Run
     {
         public RunKind Kind;
-        /// <summary>The page (-1 while only shapes are in it, which draw from any shared page) or, for text, 1 when bold.</summary>
+        /// <summary>The page or, for text, 1 when bold.</summary>
         public int Value;
         public Rect Union;
         public readonly List<int> Members = new();
@@ -79,13 +80,12 @@ public sealed partial class DrawList
             {
                 var run = runs[g];
                 if (run.Kind == RunKind.Wall) break;
-                if (Joins(run, kind, value, atlas)) { target = run; break; }
+                if (run.Kind == kind && run.Value == value) { target = run; break; }
                 if (run.Overlaps(b, bounds)) break;
             }
             target ??= NewRun(kind, value);
             if (target.Members.Count == 0) target.Union = b;
             else target.Union = Union(target.Union, b);
-            if (kind == RunKind.Page && value >= 0) target.Value = value;
             target.Members.Add(i);
         }
         spare.Clear();
@@ -109,22 +109,14 @@ public sealed partial class DrawList
         return run;
     }
 
-    /// <summary>Which texture a command draws from: a page (-1: any shared page, for shapes), a font, or a wall.</summary>
+    /// <summary>Which texture a command draws from: a page, the white one (shapes), a font, or a wall.</summary>
     static (RunKind Kind, int Value) KeyOf(in DrawCommand c, SpriteAtlas atlas) => c.Kind switch
     {
         DrawKind.ClipBegin or DrawKind.ClipEnd => (RunKind.Wall, 0),
         DrawKind.Text => (RunKind.Text, c.Bold ? 1 : 0),
         DrawKind.Sprite when c.Sprite != null => (RunKind.Page, atlas.Place(c.Sprite).Page),
-        _ => (RunKind.Page, -1),
+        _ => (RunKind.Shapes, 0),
     };
-
-    static bool Joins(Run run, RunKind kind, int value, SpriteAtlas atlas)
-    {
-        if (run.Kind != kind) return false;
-        if (kind == RunKind.Text) return run.Value == value;
-        if (value < 0) return run.Value < 0 || atlas.IsShared(run.Value);
-        return run.Value == value || (run.Value < 0 && atlas.IsShared(value));
-    }
 
     /// <summary>Where the command may paint, in its space, grown by the margin; an estimate that is never too small.</summary>
     static Rect Bounds(in DrawCommand c, float margin)

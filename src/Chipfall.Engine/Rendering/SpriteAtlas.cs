@@ -4,8 +4,8 @@ namespace Chipfall.Engine;
 public readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height);
 
 /// <summary>
-/// One texture of an atlas. A shared page holds many padded sprites and a white block that untextured shapes
-/// draw with, so they join the sprites' run; a sprite too large to share gets a page of its own, sized to it.
+/// One texture of an atlas. A shared page holds many padded sprites; a sprite too large to share gets a page of
+/// its own, sized to it.
 /// </summary>
 public sealed class AtlasPage
 {
@@ -29,9 +29,6 @@ public sealed class AtlasPage
 
     /// <summary>Mip levels of a shared page, down to 1 × 1 (own pages get theirs from the backend).</summary>
     public int Levels => 1 + (int)Math.Log2(Math.Max(Width, Height));
-
-    /// <summary>The middle of the white block (shared pages), in page pixels.</summary>
-    public static float WhiteCentre => SpriteAtlas.Padding;
 }
 
 /// <summary>
@@ -164,10 +161,13 @@ public sealed class SpriteAtlas : IDisposable
 
     public int SpriteCount => entries.Count;
 
+    /// <summary>Bytes of pictures let go once in a page (managed garbage from then on), counted since the atlas was made.</summary>
+    public long ReleasedPictureBytes { get; private set; }
+
     /// <summary>The sprite's place (decided now if it has none); counts it as used this frame.</summary>
     public AtlasSlot Place(Sprite sprite) => Find(sprite).Slot;
 
-    /// <summary>Whether the page holds many sprites and the white block shapes draw with.</summary>
+    /// <summary>Whether the page holds many sprites.</summary>
     public bool IsShared(int page) => page >= 0 && page < pages.Count && pages[page] is { Shared: true };
 
     /// <summary>
@@ -183,6 +183,7 @@ public sealed class SpriteAtlas : IDisposable
             {
                 Upload(sprite, entry, textures);
                 entry.Filled = true;
+                ReleasedPictureBytes += (long)sprite.Image.Pixels.Length * System.Runtime.CompilerServices.Unsafe.SizeOf<Color>();
                 sprite.ReleasePixels();
             }
             catch (Exception e)
@@ -293,24 +294,7 @@ public sealed class SpriteAtlas : IDisposable
         }
         var page = new AtlasPage(index, width, height, shared);
         pages[index] = page;
-        if (shared)
-        {
-            // the white block first, in the page's corner
-            page.Space.TryTake(2 * Padding, 2 * Padding, out _, out _);
-            if (textures != null)
-            {
-                textures.CreatePage(page);
-                var white = new byte[4 * Padding * Padding * 4];
-                Array.Fill(white, (byte)255);
-                var level = new AtlasPixels.Level(2 * Padding, 2 * Padding, white);
-                for (int l = 0; l <= CleanLevels; l++)
-                {
-                    textures.Write(page, l, 0, 0, level.Width, level.Height, level.Rgba);
-                    if (l < CleanLevels) level = AtlasPixels.Half(level);
-                }
-                WriteCoarse(page, level, 0, 0, textures);
-            }
-        }
+        if (shared) textures?.CreatePage(page);
         return page;
     }
 
