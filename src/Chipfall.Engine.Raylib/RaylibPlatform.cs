@@ -8,6 +8,10 @@ namespace Chipfall.Engine.RaylibBackend;
 /// <summary>
 /// The desktop window: portrait 9:16 sized to the monitor, resizable, letterboxed, vsync, at most
 /// 60 frames a second. The game always sees the 9:16 view; the pointer is read in view pixels.
+/// For measuring (bench/window-vs-floor.sh): CHIPFALL_UNCAPPED=1 runs frames back to back, without vsync
+/// or the wait; CHIPFALL_FRAME_TIMES=FILE writes each frame's time there at the end, a line a frame: the
+/// milliseconds it took and, where the system tells (Linux), the milliseconds this thread ran in it.
+/// CHIPFALL_FIXED_STEP=1 advances the game by 1/60 s every frame, so screenshots of two builds can be compared.
 /// </summary>
 public sealed class RaylibPlatform : IPlatform, IClipboard
 {
@@ -19,9 +23,15 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     // the colour outside the view, as the renderer clears it
     static readonly RlColor Bars = new(14, 9, 26, 255);
 
+    static readonly bool Uncapped = Environment.GetEnvironmentVariable("CHIPFALL_UNCAPPED") == "1";
+    static readonly bool FixedStep = Environment.GetEnvironmentVariable("CHIPFALL_FIXED_STEP") == "1";
+
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly RaylibRenderer renderer;
     readonly FontSet fonts;
+    readonly string? frameTimesFile = Environment.GetEnvironmentVariable("CHIPFALL_FRAME_TIMES") is { Length: > 0 } f ? f : null;
+    readonly List<(float Wall, float Cpu)> frameTimes = new();
+    double cpuAtStart;
     double frameStart = -1;
     bool drawing;
     Letterbox view;
@@ -62,8 +72,9 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
             return null;
         }
         StartClock.Mark("opening the window");
+        NativeHeap.KeepLargeBlocksApart();
         RaylibLog.Attach();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | (Uncapped ? 0 : ConfigFlags.VSyncHint));
         Raylib.InitWindow(450, 800, title);
         if (!Raylib.IsWindowReady())
         {
@@ -174,8 +185,9 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     public double BeginFrame(World world)
     {
         double now = clock.Elapsed.TotalSeconds;
-        double seconds = frameStart < 0 ? TargetFrameSeconds : Math.Min(now - frameStart, MaxFrameSeconds);
+        double seconds = frameStart < 0 || FixedStep ? TargetFrameSeconds : Math.Min(now - frameStart, MaxFrameSeconds);
         frameStart = now;
+        if (frameTimesFile != null) cpuAtStart = ThreadCpuMs();
         view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         world.Screen.Width = view.Width;
         world.Screen.Height = view.Height;
@@ -200,12 +212,45 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         drawing = false;
         FirstShown();
         if (shownScenes.Add(drawnScene)) StartClock.Mark($"scene {drawnScene} first shown");
+        if (frameTimesFile != null)
+        {
+            double cpu = ThreadCpuMs();
+            frameTimes.Add(((float)((clock.Elapsed.TotalSeconds - frameStart) * 1000), (float)(cpu - cpuAtStart)));
+        }
     }
 
     public void WaitForNextFrame()
     {
+        if (Uncapped) return;
         double left = TargetFrameSeconds - (clock.Elapsed.TotalSeconds - frameStart);
         if (left > 0.0005) Raylib.WaitTime(left);
+    }
+
+    /// <summary>The time this thread has run (Linux's scheduler statistics); 0 where they are not kept.</summary>
+    static double ThreadCpuMs()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/thread-self/schedstat");
+            return long.Parse(text.AsSpan(0, text.IndexOf(' ')), System.Globalization.CultureInfo.InvariantCulture) / 1e6;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
+        {
+            return 0;
+        }
+    }
+
+    void WriteFrameTimes(string path)
+    {
+        try
+        {
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            File.WriteAllLines(path, frameTimes.Select(t => string.Create(inv, $"{t.Wall:F3} {t.Cpu:F3}")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"frame times not written to '{path}': {e.Message}");
+        }
     }
 
     /// <summary>Draws the last frame again without showing it and saves the view as a PNG.</summary>
@@ -236,6 +281,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
 
     public void Dispose()
     {
+        if (frameTimesFile != null) WriteFrameTimes(frameTimesFile);
         renderer.Dispose();
         Raylib.CloseWindow();
         RaylibLog.Detach();

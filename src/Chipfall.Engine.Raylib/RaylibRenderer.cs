@@ -14,9 +14,10 @@ sealed partial class RaylibRenderer : IDisposable
 {
     static readonly RlColor Bars = new(14, 9, 26, 255);
 
-    readonly DrawList list = new();
+    readonly DrawList list;
     readonly Tessellator tessellator = new();
-    readonly TextureCache textures = new();
+    readonly AtlasTextures pages = new();
+    readonly SpriteAtlas atlas;
     readonly FontSet fonts;
     readonly List<Vector2> points = new();
     readonly List<RlColor> colors = new();
@@ -25,7 +26,21 @@ sealed partial class RaylibRenderer : IDisposable
     Color background = Color.Black;
     Letterbox view;
 
-    public RaylibRenderer(FontSet fonts) => this.fonts = fonts;
+    /// <summary>
+    /// Pictures are drawn in floats, megabytes each, and are garbage once in a page; they land in the large-object
+    /// heap, which the runtime neither collects nor hands back soon. Past this many bytes of them, the first frame
+    /// that uploads no more (the scene has loaded) collects them and gives the memory back.
+    /// </summary>
+    const long CollectAfterPictureBytes = 8 << 20;
+
+    long collectedPictureBytes;
+
+    public RaylibRenderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        atlas = new SpriteAtlas(pages);
+        list = new DrawList(atlas);
+    }
 
     public ITextMeasure Fonts => fonts;
 
@@ -33,7 +48,8 @@ sealed partial class RaylibRenderer : IDisposable
     public void Render(World world, Letterbox view)
     {
         this.view = view;
-        world.CollectDraw(list);
+        // before the list is made, so nothing this frame draws is let go
+        atlas.NextFrame();
         var camera = world.MainCamera;
         float size = camera is { OrthographicSize: > 0 } ? camera.OrthographicSize : 5f;
         var eye = camera?.Transform.Position ?? Vector3.Zero;
@@ -42,13 +58,30 @@ sealed partial class RaylibRenderer : IDisposable
         var center = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
         worldToWindow = new Matrix3x2(ppu, 0, 0, -ppu, center.X - eye.X * ppu, center.Y + eye.Y * ppu);
         screenToWindow = Matrix3x2.CreateTranslation(view.X, view.Y);
-        textures.NextFrame();
+        list.WorldUnitsPerPixel = 1 / ppu;
+        world.CollectDraw(list);
+        long released = atlas.ReleasedPictureBytes;
         Redraw();
+        if (atlas.ReleasedPictureBytes == released && released - collectedPictureBytes > CollectAfterPictureBytes)
+            CollectPictures(released);
+    }
+
+    void CollectPictures(long released)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        Log.Info($"drawn pictures collected ({(released - collectedPictureBytes) >> 20} MB) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms");
+        collectedPictureBytes = released;
     }
 
     /// <summary>Draws the last collected list again (for a screenshot of the last frame).</summary>
     public void Redraw()
     {
+        // every new picture goes into its page before anything is drawn, so no page changes under a batch
+        foreach (var command in list.Commands)
+            if (command is { Kind: DrawKind.Sprite, Sprite: { } sprite }) atlas.Fill(sprite, out _);
+        pages.MakeStaleMipmaps();
         Raylib.ClearBackground(Bars);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.DisableBackfaceCulling();
@@ -91,6 +124,7 @@ sealed partial class RaylibRenderer : IDisposable
                 points.Clear();
                 foreach (var p in c.Points) points.Add(Vector2.Transform(p, m));
                 float width = c.Thickness * PixelsPerUnit(m);
+                BindShapes();
                 tessellator.Stroke(points, closed: false, -width / 2, width / 2, Premultiply(c.Color));
                 break;
             case DrawKind.Sprite:
@@ -121,6 +155,7 @@ sealed partial class RaylibRenderer : IDisposable
         foreach (var p in points) colors.Add(ColorAt(c, p.Y));
         var centerColor = ColorAt(c, center.Y);
         for (int i = 0; i < points.Count; i++) points[i] = Vector2.Transform(points[i], m);
+        BindShapes();
         if (c.Thickness > 0)
             tessellator.Stroke(points, closed: true, -c.Thickness * PixelsPerUnit(m), 0, Premultiply(c.Color));
         else
@@ -138,22 +173,26 @@ sealed partial class RaylibRenderer : IDisposable
 
     void Sprite(in DrawCommand c, Matrix3x2 m)
     {
-        if (c.Sprite == null || textures.Get(c.Sprite) is not { } texture) return;
+        if (c.Sprite == null || !atlas.Fill(c.Sprite, out var slot) || pages[slot.Page] is not { } texture) return;
         var r = c.Rect;
         bool world = c.Space == DrawSpace.World;
         // Row 0 of the picture is its top: the rect's largest y in the world, its smallest on screen.
         float top = world ? r.Bottom : r.Y, bottom = world ? r.Y : r.Bottom;
+        float u0 = slot.X / (float)texture.Width, u1 = (slot.X + slot.Width) / (float)texture.Width;
+        float v0 = slot.Y / (float)texture.Height, v1 = (slot.Y + slot.Height) / (float)texture.Height;
         var tint = Premultiply(c.Color);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        TexturedVertex(new Vector2(r.X, top), 0, 0, m);
-        TexturedVertex(new Vector2(r.X, bottom), 0, 1, m);
-        TexturedVertex(new Vector2(r.Right, bottom), 1, 1, m);
-        TexturedVertex(new Vector2(r.Right, top), 1, 0, m);
+        TexturedVertex(new Vector2(r.X, top), u0, v0, m);
+        TexturedVertex(new Vector2(r.X, bottom), u0, v1, m);
+        TexturedVertex(new Vector2(r.Right, bottom), u1, v1, m);
+        TexturedVertex(new Vector2(r.Right, top), u1, v0, m);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
+
+    /// <summary>Shapes draw with Raylib's white texture, filtered plainly: the cheapest pixels a software rasteriser fills.</summary>
+    static void BindShapes() => Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
 
     static void TexturedVertex(Vector2 local, float u, float v, Matrix3x2 m)
     {
@@ -185,6 +224,7 @@ sealed partial class RaylibRenderer : IDisposable
         Corners(new Rect(r.X, r.Y, r.Width, r.Height), points);
         colors.Clear();
         for (int i = 0; i < 4; i++) colors.Add(color);
+        BindShapes();
         tessellator.Fill(points, colors, new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), color);
     }
 
@@ -198,7 +238,8 @@ sealed partial class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        textures.Dispose();
+        atlas.Dispose();
+        pages.Dispose();
         fonts.Dispose();
     }
 }

@@ -7,7 +7,9 @@ namespace Chipfall.Engine.RaylibBackend;
 /// <summary>
 /// Fills and strokes outlines given in window pixels as triangles, each edge with a one-pixel
 /// feather that fades to clear, so shapes have smooth edges without multisampling. Colours are
-/// premultiplied; the frame is drawn with premultiplied blending.
+/// premultiplied; the frame is drawn with premultiplied blending. Everything goes out as quads (a triangle
+/// as a quad with its last corner twice), the same as sprites and text, so a change between them and shapes
+/// costs no more than the change of texture.
 /// </summary>
 sealed class Tessellator
 {
@@ -22,12 +24,13 @@ sealed class Tessellator
         int n = points.Count;
         if (n < 3) return;
         Normals(points, closed: true);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin();
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
             Vertex(center, centerColor);
             Vertex(points[i], colors[i]);
+            Vertex(points[j], colors[j]);
             Vertex(points[j], colors[j]);
             Band(points[i], points[j], normals[i], normals[j], 0, Feather, colors[i], colors[j], fadeInner: false, fadeOuter: true);
         }
@@ -49,7 +52,7 @@ sealed class Tessellator
             outer = mid + 0.5f;
         }
         Normals(points, closed);
-        Rlgl.Begin(DrawMode.Triangles);
+        Begin();
         int segments = closed ? n : n - 1;
         for (int i = 0; i < segments; i++)
         {
@@ -59,6 +62,13 @@ sealed class Tessellator
             Band(points[i], points[j], normals[i], normals[j], inner - Feather, inner, color, color, true, false);
         }
         Rlgl.End();
+    }
+
+    void Begin()
+    {
+        Rlgl.Begin(DrawMode.Quads);
+        // the middle of the white texture shapes are drawn with
+        Rlgl.TexCoord2f(0.5f, 0.5f);
     }
 
     /// <summary>Outward miter normals (outward for closed outlines of either winding).</summary>
@@ -110,8 +120,8 @@ sealed class Tessellator
         var a1 = a + na * to; var b1 = b + nb * to;
         RlColor ia = fadeInner ? default : ca, ib = fadeInner ? default : cb;
         RlColor oa = fadeOuter ? default : ca, ob = fadeOuter ? default : cb;
-        Vertex(a0, ia); Vertex(b0, ib); Vertex(b1, ob);
-        Vertex(a0, ia); Vertex(b1, ob); Vertex(a1, oa);
+        // one quad: the triangles (a0, b0, b1) and (a0, b1, a1)
+        Vertex(a0, ia); Vertex(b0, ib); Vertex(b1, ob); Vertex(a1, oa);
     }
 
     static void Vertex(Vector2 p, RlColor c)

@@ -1,12 +1,21 @@
 namespace Chipfall.Engine;
 
-/// <summary>What one frame draws, in drawing order once <see cref="Sort"/> ran: world first, then screen.</summary>
-public sealed class DrawList
+/// <summary>
+/// What one frame draws, in drawing order once <see cref="Sort"/> ran: world first, then screen. With an atlas the
+/// sorted commands are also regrouped so that each texture is drawn in as few runs as it can be (see
+/// <see cref="TextureRuns"/>), without changing what is drawn over what.
+/// </summary>
+public sealed partial class DrawList
 {
     List<DrawCommand> commands = new();
     List<DrawCommand> spare = new();
     ulong[] keys = [];
     int[] order = [];
+
+    public DrawList(SpriteAtlas? atlas = null) => Atlas = atlas;
+
+    /// <summary>Where the sprites' pixels go; it tells which commands draw from one texture.</summary>
+    public SpriteAtlas? Atlas { get; }
 
     public IReadOnlyList<DrawCommand> Commands => commands;
     public int Count => commands.Count;
@@ -38,6 +47,8 @@ public sealed class DrawList
         spare.Clear();
         for (int i = 0; i < n; i++) spare.Add(commands[order[i]]);
         (commands, spare) = (spare, commands);
+        if (Atlas != null) Regroup(Atlas);
+        else TextureRuns = 0;
     }
 
     static ulong Pack16(int v) => (ulong)(Math.Clamp(v, -32767, 32767) + 32768) & 0xFFFF;

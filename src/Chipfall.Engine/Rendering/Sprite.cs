@@ -22,5 +22,11 @@ public sealed class Sprite(string name, int pixelWidth, int pixelHeight, Func<Pi
 
     public bool IsRendered => image != null;
 
+    /// <summary>
+    /// Forgets the pixels once a backend has them in a texture, so they are not kept twice; asking for
+    /// <see cref="Image"/> again draws them anew.
+    /// </summary>
+    public void ReleasePixels() => image = null;
+
     public override string ToString() => Name;
 }
