@@ -35,6 +35,9 @@ sealed partial class RaylibRenderer : IDisposable
 
     long collectedPictureBytes;
 
+    /// <summary>How long a frame may spend making pictures ahead (one is always finished once started).</summary>
+    const double PrepareMillisecondsPerFrame = 3;
+
     public RaylibRenderer(FontSet fonts)
     {
         this.fonts = fonts;
@@ -61,17 +64,36 @@ sealed partial class RaylibRenderer : IDisposable
         list.WorldUnitsPerPixel = 1 / ppu;
         world.CollectDraw(list);
         long released = atlas.ReleasedPictureBytes;
+        bool preparing = PrepareArt(world);
         Redraw();
-        if (atlas.ReleasedPictureBytes == released && released - collectedPictureBytes > CollectAfterPictureBytes)
+        if (!preparing && atlas.ReleasedPictureBytes == released && released - collectedPictureBytes > CollectAfterPictureBytes)
             CollectPictures(released);
+    }
+
+    /// <summary>
+    /// Makes pictures the world asked for ahead, into their pages, while this frame has been short so far; false when
+    /// none was waiting. Before the frame's own pictures and its drawing, so no page changes under a batch.
+    /// </summary>
+    bool PrepareArt(World world)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        bool any = false;
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < PrepareMillisecondsPerFrame
+               && world.TakeArtToPrepare(out var sprite))
+        {
+            any = true;
+            atlas.Fill(sprite, out _);
+        }
+        return any;
     }
 
     void CollectPictures(long released)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        Log.Info($"drawn pictures collected ({(released - collectedPictureBytes) >> 20} MB) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms");
+        // aggressive: the freed memory goes back to the system now, not when the runtime next needs room (~15 MB)
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Info($"drawn pictures collected ({(released - collectedPictureBytes) >> 20} MB; {atlas.SpriteCount} sprites in {atlas.Pages.Count(p => p != null)} pages) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F1} ms");
         collectedPictureBytes = released;
     }
 

@@ -53,6 +53,8 @@ public sealed class HeadlessPlatform : IPlatform
 
     public void Draw(World world)
     {
+        // nothing is shown, so no picture is made ahead
+        world.ForgetArtToPrepare();
         if (CollectDraw) world.CollectDraw(LastFrame);
     }
 

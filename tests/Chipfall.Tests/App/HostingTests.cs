@@ -87,6 +87,20 @@ public class HostingTests
     }
 
     [Fact]
+    public void HeadlessFramesMakeNoPictureAheadAndKeepNoneWaiting()
+    {
+        // a soak builds thousands of scenes headless: what each asks to have made ahead must not pile up
+        using var world = new World();
+        var picture = new Sprite("ahead", 4, 4, () => throw new InvalidOperationException("made headless"));
+        var host = new GameHost(world, new HeadlessPlatform());
+        world.PrepareArt([picture, picture]);
+        host.RunFrame();
+
+        Assert.False(world.TakeArtToPrepare(out _));
+        Assert.False(picture.IsRendered);
+    }
+
+    [Fact]
     public void TheHostStopsWhenTheGameQuits()
     {
         using var world = new World();

@@ -71,6 +71,7 @@ public static class GameScene
         GameHud.Build(world, session);
         GamePages.Build(world, session);
         BoosterUI.Build(world, session.bottomBar!.Transform);
+        world.PrepareArt(ChipTemplates.ArtShownInPlay(profile.chipCount));
         return session;
     }
 }

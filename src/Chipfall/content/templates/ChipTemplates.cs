@@ -48,6 +48,22 @@ public static class ChipTemplates
     }
 
     /// <summary>The picture of a special piece of a colour: its chip with the kind's mark (the colour bomb is its own sphere).</summary>
+    /// <summary>
+    /// The art a session on a board of <paramref name="colours"/> colours shows only once play is under way: the
+    /// special pieces of every colour and the effects of their blasts, to be made while the scene loads rather than
+    /// at their first showing in play.
+    /// </summary>
+    public static IEnumerable<Sprite> ArtShownInPlay(int colours)
+    {
+        for (int colour = 0; colour < colours; colour++)
+            foreach (var kind in Enum.GetValues<Powerup>())
+                yield return SpecialArt(kind, colour);
+        yield return BoardArt.Glow();
+        yield return BoardArt.Ring();
+        yield return BoardArt.Sparkle();
+        yield return BoardArt.Spark();
+    }
+
     public static Sprite SpecialArt(Powerup kind, int colour) => kind switch
     {
         Powerup.HorisontalBomb => BoardArt.LineBomb(colour, vertical: false),
