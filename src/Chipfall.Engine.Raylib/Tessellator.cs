@@ -25,16 +25,70 @@ sealed class Tessellator
         if (n < 3) return;
         Normals(points, closed: true);
         Begin();
+        if (IsConvex(points)) Slabs(points, colors);
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                Vertex(center, centerColor);
+                Vertex(points[i], colors[i]);
+                Vertex(points[j], colors[j]);
+                Vertex(points[j], colors[j]);
+            }
+        }
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Vertex(center, centerColor);
-            Vertex(points[i], colors[i]);
-            Vertex(points[j], colors[j]);
-            Vertex(points[j], colors[j]);
             Band(points[i], points[j], normals[i], normals[j], 0, Feather, colors[i], colors[j], fadeInner: false, fadeOuter: true);
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// A convex outline as triangles between its left and right sides, top to bottom: each spans only the height
+    /// between two corners, where a fan from the centre lays every triangle across the whole shape, and a software
+    /// rasteriser pays for each triangle in every tile it crosses (a panel's fan cost some ten times its area).
+    /// </summary>
+    static void Slabs(IReadOnlyList<Vector2> points, IReadOnlyList<RlColor> colors)
+    {
+        int n = points.Count, top = 0, bottom = 0;
+        for (int i = 1; i < n; i++)
+        {
+            if (points[i].Y < points[top].Y) top = i;
+            if (points[i].Y > points[bottom].Y) bottom = i;
+        }
+        // the two sides from the top corner down to the bottom one: a going forwards, b backwards
+        int a = top, b = top;
+        while (a != bottom || b != bottom)
+        {
+            int nextA = (a + 1) % n, nextB = (b - 1 + n) % n;
+            bool takeA = b == bottom || (a != bottom && points[nextA].Y <= points[nextB].Y);
+            int next = takeA ? nextA : nextB;
+            Vertex(points[a], colors[a]);
+            Vertex(points[b], colors[b]);
+            Vertex(points[next], colors[next]);
+            Vertex(points[next], colors[next]);
+            if (takeA) a = next; else b = next;
+        }
+    }
+
+    /// <summary>Whether the outline turns one way only (straight runs and repeated points allowed).</summary>
+    static bool IsConvex(IReadOnlyList<Vector2> points)
+    {
+        int n = points.Count, sign = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % n];
+            var c = points[(i + 2) % n];
+            float cross = (b.X - a.X) * (c.Y - b.Y) - (b.Y - a.Y) * (c.X - b.X);
+            if (MathF.Abs(cross) < 1e-3f) continue;
+            int turn = cross > 0 ? 1 : -1;
+            if (sign == 0) sign = turn;
+            else if (turn != sign) return false;
+        }
+        return true;
     }
 
     /// <summary>A band along the outline from <paramref name="inner"/> to <paramref name="outer"/> pixels of its outward normal.</summary>
