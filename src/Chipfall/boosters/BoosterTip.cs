@@ -71,7 +71,10 @@ public sealed class BoosterTip : Component
     /// <summary>The booster button under the mouse, when nothing covers it there (a page, a popup, a booster's card).</summary>
     BoosterButton? ButtonUnder(Vector2 at)
     {
-        var button = buttons.FirstOrDefault(b => !b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.GetComponent<UIRect>()!.ContainsScreenPoint(at));
+        // a loop, not a query: this runs every frame and a query's closure would be garbage every frame
+        BoosterButton? button = null;
+        foreach (var b in buttons)
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.GetComponent<UIRect>()!.ContainsScreenPoint(at)) { button = b; break; }
         if (button == null) return null;
         for (var t = EventSystem.Ensure(World).Raycast(at)?.Transform; t != null; t = t.Parent)
             if (t == button.Transform) return button;
