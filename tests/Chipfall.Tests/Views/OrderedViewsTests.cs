@@ -140,7 +140,7 @@ public sealed class OrderedViewsTests : IDisposable
         OrderedViewsManager.AddView(null, 0);
         OrderedViewsManager.RemoveView(null);
 
-        Assert.Equal(["Ordered Views: You trying add is NULL", "Ordered Views: You trying remove is NULL view"], w.Errors);
+        Assert.Equal(["Ordered Views: You trying add is NULL", "Ordered Views: You trying remove is NULL view"], w.Warnings);
         Assert.Same(a, OrderedViewsManager.topNode!.View);
         Assert.Same(a, OrderedViewsManager.lowestNode!.View);
         Assert.Equal([true], a.told);
