@@ -1,5 +1,6 @@
 using Chipfall.Engine;
 using QOR;
+using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Views;
 
@@ -178,6 +179,26 @@ public sealed class OrderedViewsTests : IDisposable
         w.Step();
         Assert.Null(OrderedViewsManager.topNode);
         Assert.Empty(w.Warnings);
+    }
+
+    [Fact]
+    public void A_scenes_dialog_leaves_with_its_scene_and_the_service_panel_under_it_comes_back()
+    {
+        w.World.Scenes.Register(SceneLoaderBase.zero_scene, _ => { });
+        w.World.Scenes.Register("MainMenu", world => new GameObject(world, "menu dialog").AddComponent(new OrderedObject { order = 2 }));
+        w.World.Scenes.Register("Map", _ => { });
+        w.Open("MainMenu");
+        w.Step();
+        var service = new GameObject(w.World, "service panel", ServiceContainer.canvas.Transform).AddComponent(new OrderedObject { order = 1 });
+        Assert.False(service.GameObject.ActiveSelf);
+
+        SceneLoader.SwitchToScene("Map", -1);
+        w.ArriveAt("Map");
+
+        Assert.Null(w.World.Find("menu dialog"));
+        Assert.True(service.GameObject.ActiveSelf);
+        Assert.Same(service, OrderedViewsManager.topNode!.View);
+        Assert.DoesNotContain(w.Warnings, l => l.StartsWith("Ordered View"));
     }
 
     (OrderedObject Panel, List<string> Events) Panel(string name)
