@@ -1,4 +1,5 @@
 using System.Collections;
+using Chipfall.Engine;
 using QOR.Utility;
 
 namespace QOR.SceneManagement;
@@ -6,31 +7,46 @@ namespace QOR.SceneManagement;
 /// <summary>
 /// Runs one loadable's routine, and the routines it yields depth-first, so that a failure anywhere
 /// in it is logged and drops only the failing routine, never the transition that runs it. Waits it
-/// yields go to the engine; after each step the queue's progress is reported.
+/// yields go to the engine; after each step the queue's progress is reported and, when the
+/// loadable counts bytes, the byte counter is shown. A run that outlasts its time limit is ended.
 /// </summary>
 sealed class LoadableRun : IEnumerator
 {
     readonly ILoadable loadable;
-    readonly int index, count;
+    readonly LoadProgress progress;
     readonly Stack<IEnumerator> stack = new(5);
+    readonly double deadline;
+    readonly string message = SceneLoaderBase.LoadingMessage();
+    bool resumed, messageShown;
 
-    public LoadableRun(ILoadable loadable, int index, int count)
+    /// <summary>Runs <paramref name="routine"/>, or the loadable's own routine when none is given.</summary>
+    public LoadableRun(ILoadable loadable, LoadProgress progress, float timeout, IEnumerator? routine = null)
     {
         this.loadable = loadable;
-        this.index = index;
-        this.count = count;
+        this.progress = progress;
+        deadline = Now + timeout;
         QORDebug.SceneLoader.Log($"Load resources for scene: {loadable.identifier}");
         try
         {
-            if (loadable.GetEnumerator() is { } routine) stack.Push(routine);
+            if ((routine ?? loadable.GetEnumerator()) is { } work) stack.Push(work);
         }
         catch (Exception e) { QORDebug.SceneLoader.Exception("Loadable", e); }
     }
+
+    static double Now => ServiceContainer.World.Time.RealTime;
 
     public object? Current { get; private set; }
 
     public bool MoveNext()
     {
+        if (finished) return false;
+        if (resumed) RefreshMessage();
+        resumed = true;
+        if (stack.Count > 0 && Now > deadline)
+        {
+            QORDebug.SceneLoader.Warning($"Loadable {loadable.identifier} did not finish in time; the transition goes on without it");
+            stack.Clear();
+        }
         while (stack.Count > 0)
         {
             var top = stack.Peek();
@@ -41,7 +57,7 @@ sealed class LoadableRun : IEnumerator
                     stack.Pop();
                     continue;
                 }
-                SceneLoaderBase.ChangeLoadProgress((index + Math.Clamp(loadable.progress, 0, 1)) / count);
+                progress.Report(loadable.progress, Now);
             }
             catch (Exception e)
             {
@@ -54,10 +70,60 @@ sealed class LoadableRun : IEnumerator
                 stack.Push(nested);
                 continue;
             }
-            Current = top.Current;
+            Current = Bounded(top.Current);
             return true;
         }
-        return false;
+        if (messageShown) SceneLoaderBase.ShowLoadMessage(null);
+        messageShown = false;
+        if (finished) return false;
+        // The end of this frame, as after each loadable.
+        finished = true;
+        Current = WaitForEndOfFrame.Instance;
+        return true;
+    }
+
+    bool finished;
+
+    // A wait the loadable asks for ends by the deadline at the latest, so no wait outlasts the time limit.
+    object? Bounded(object? wait)
+    {
+        double left = deadline - Now;
+        switch (wait)
+        {
+            case WaitForSecondsRealtime w when w.Seconds > left:
+                return new WaitForSecondsRealtime((float)Math.Max(0, left));
+            case WaitForSeconds w:
+                double until = ServiceContainer.World.Time.Time + w.Seconds;
+                return new WaitUntil(() => ServiceContainer.World.Time.Time >= until || Now > deadline);
+            case WaitUntil w:
+                return new WaitUntil(() => Now > deadline || w.Condition());
+            case WaitWhile w:
+                return new WaitWhile(() => Now <= deadline && w.Condition());
+            case Routine r:
+                return new WaitWhile(() => Now <= deadline && r.IsRunning);
+            default:
+                return wait;
+        }
+    }
+
+    void RefreshMessage()
+    {
+        if (progress.silent) return;
+        string? bytes;
+        try { bytes = loadable.GetProgressBytesString(); }
+        catch (Exception e)
+        {
+            QORDebug.SceneLoader.Exception("Loadable", e);
+            bytes = null;
+        }
+        if (string.IsNullOrEmpty(bytes))
+        {
+            if (messageShown) SceneLoaderBase.ShowLoadMessage(null);
+            messageShown = false;
+            return;
+        }
+        SceneLoaderBase.ShowLoadMessage(bytes + message);
+        messageShown = true;
     }
 
     public void Reset() => throw new NotSupportedException();

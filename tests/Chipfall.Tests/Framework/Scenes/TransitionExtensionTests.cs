@@ -108,7 +108,8 @@ public sealed class TransitionExtensionTests : IDisposable
         Assert.True(broken.isDone && texts.isDone);
         Assert.Empty(SceneLoaderBase.loaddable_list);
         Assert.Contains(f.Errors, e => e.Contains("download failed"));
-        Assert.Equal(["0.01", "0", "texts dark=1 menu=True", "0.5", "0.5", "0.05", "0.95", "1"], seen);
+        // The queue's progress eases by at most 1 per second: a frame after the first loadable it has moved one frame's worth.
+        Assert.Equal(["0.01", "0", "texts dark=1 menu=True", "0.02", "0.02", "0.05", "0.95", "1"], seen);
     }
 
     [Fact]
