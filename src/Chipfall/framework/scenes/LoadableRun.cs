@@ -46,6 +46,19 @@ sealed class LoadableRun : IEnumerator
         {
             QORDebug.SceneLoader.Warning($"Loadable {loadable.identifier} did not finish in time; the transition goes on without it");
             stack.Clear();
+            waiting = null;
+        }
+        // The run keeps the loadable's waits itself, frame by frame, so the progress moves every
+        // frame and no wait outlasts the time limit.
+        if (waiting != null)
+        {
+            if (!IsOver(waiting))
+            {
+                progress.Report(loadable.progress, Now);
+                Current = null;
+                return true;
+            }
+            waiting = null;
         }
         while (stack.Count > 0)
         {
@@ -70,12 +83,12 @@ sealed class LoadableRun : IEnumerator
                 stack.Push(nested);
                 continue;
             }
-            Current = Bounded(top.Current);
+            waiting = Until(top.Current);
+            Current = waiting == null ? top.Current : null;
             return true;
         }
         if (messageShown) SceneLoaderBase.ShowLoadMessage(null);
         messageShown = false;
-        if (finished) return false;
         // The end of this frame, as after each loadable.
         finished = true;
         Current = WaitForEndOfFrame.Instance;
@@ -83,26 +96,39 @@ sealed class LoadableRun : IEnumerator
     }
 
     bool finished;
+    Func<bool>? waiting;
 
-    // A wait the loadable asks for ends by the deadline at the latest, so no wait outlasts the time limit.
-    object? Bounded(object? wait)
+    bool IsOver(Func<bool> wait)
     {
-        double left = deadline - Now;
+        try { return wait(); }
+        catch (Exception e)
+        {
+            QORDebug.SceneLoader.Exception("Loadable", e);
+            return true;
+        }
+    }
+
+    // The end of a wait as a test; null for what the engine handles as one frame (or the end of it).
+    static Func<bool>? Until(object? wait)
+    {
+        const double epsilon = 1e-6;
+        var time = ServiceContainer.World.Time;
         switch (wait)
         {
-            case WaitForSecondsRealtime w when w.Seconds > left:
-                return new WaitForSecondsRealtime((float)Math.Max(0, left));
+            case WaitForSecondsRealtime w:
+                double realEnd = time.RealTime + w.Seconds;
+                return () => time.RealTime + epsilon >= realEnd;
             case WaitForSeconds w:
-                double until = ServiceContainer.World.Time.Time + w.Seconds;
-                return new WaitUntil(() => ServiceContainer.World.Time.Time >= until || Now > deadline);
+                double gameEnd = time.Time + w.Seconds;
+                return () => time.Time + epsilon >= gameEnd;
             case WaitUntil w:
-                return new WaitUntil(() => Now > deadline || w.Condition());
+                return w.Condition;
             case WaitWhile w:
-                return new WaitWhile(() => Now <= deadline && w.Condition());
+                return () => !w.Condition();
             case Routine r:
-                return new WaitWhile(() => Now <= deadline && r.IsRunning);
+                return () => !r.IsRunning;
             default:
-                return wait;
+                return null;
         }
     }
 
