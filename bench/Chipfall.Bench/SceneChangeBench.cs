@@ -66,6 +66,10 @@ public class SceneChangeBench
         return frames;
     }
 
+    /// <summary>The offers' share of the extras alone: one round of the three offers, as a change asks them.</summary>
+    [Benchmark]
+    public OfferReply OfferRound() => SceneLoaderBase.CheckAllOffers("A", "C");
+
     [GlobalCleanup]
     public void Cleanup() => world.Dispose();
 

@@ -6,8 +6,8 @@ namespace QOR.SceneManagement;
 
 /// <summary>
 /// Runs one loadable's routine, and the routines it yields depth-first, so that a failure anywhere
-/// in it is logged and drops only the failing routine, never the transition that runs it. Waits it
-/// yields go to the engine; after each step the queue's progress is reported and, when the
+/// in it is logged and drops only the failing routine, never the transition that runs it. The run
+/// keeps the waits it yields itself; every frame the queue's progress is reported and, when the
 /// loadable counts bytes, the byte counter is shown. A run that outlasts its time limit is ended.
 /// </summary>
 sealed class LoadableRun : IEnumerator
@@ -54,7 +54,7 @@ sealed class LoadableRun : IEnumerator
         {
             if (!IsOver(waiting))
             {
-                progress.Report(loadable.progress, Now);
+                progress.Report(Progress(), Now);
                 Current = null;
                 return true;
             }
@@ -97,6 +97,16 @@ sealed class LoadableRun : IEnumerator
 
     bool finished;
     Func<bool>? waiting;
+
+    float Progress()
+    {
+        try { return loadable.progress; }
+        catch (Exception e)
+        {
+            QORDebug.SceneLoader.Exception("Loadable", e);
+            return 0;
+        }
+    }
 
     bool IsOver(Func<bool> wait)
     {
