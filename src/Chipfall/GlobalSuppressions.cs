@@ -108,3 +108,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Progress.PriseSector")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Screens.Game.disableBtn")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Screens.Pages.UIServer.Page")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.SceneManagement.SceneOfferBase.target_scene")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.SceneManagement.SceneOfferBase.priority")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.SceneManagement.SleeplessSceneBaseOffer.priority")]

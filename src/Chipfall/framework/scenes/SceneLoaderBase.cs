@@ -28,6 +28,9 @@ public abstract partial class SceneLoaderBase
         public ITransitionFade? fade;
         public Func<bool>? fullScreenAdVisible;
         public SafeEvent<Action<bool>>? fullScreenAdVisibilityChanged;
+        public bool offersInitialized;
+        public float loadableTimeout = DefaultLoadableTimeout;
+        public Action<string?>? loadMessage;
     }
 
     static State S => ServiceContainer.State<State>();

@@ -61,6 +61,8 @@ sealed class SceneFixture : IDisposable
 
     public IEnumerable<string> Errors => w.Lines(LogLevel.Error);
 
+    public IEnumerable<string> Lines(LogLevel level) => w.Lines(level);
+
     void BuildMainMenu(World world)
     {
         Scenery(world, "MainMenu");
@@ -113,7 +115,13 @@ sealed class FakeLoadable(string id, Func<FakeLoadable, IEnumerator> work) : ILo
 
     public string? GetProgressBytesString() => null;
 
+    public bool DisposeFails { get; init; }
+
     public IEnumerator GetEnumerator() => work(this);
 
-    public void Dispose() => isDone = true;
+    public void Dispose()
+    {
+        if (DisposeFails) throw new InvalidOperationException("dispose broke");
+        isDone = true;
+    }
 }

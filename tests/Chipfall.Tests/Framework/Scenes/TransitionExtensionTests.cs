@@ -99,7 +99,12 @@ public sealed class TransitionExtensionTests : IDisposable
         var texts = new FakeLoadable("texts", Texts);
         SceneLoaderBase.AddLoadable(broken);
         SceneLoaderBase.AddLoadable(texts);
-        SceneLoaderBase.OnLoadProgressChange += p => seen.Add($"{p:0.##}");
+        var raw = new List<float>();
+        SceneLoaderBase.OnLoadProgressChange += p =>
+        {
+            seen.Add($"{p:0.##}");
+            raw.Add(p);
+        };
 
         SceneLoaderBase.SwitchToScene("Map", -1);
         f.RunUntilIdle();
@@ -108,7 +113,12 @@ public sealed class TransitionExtensionTests : IDisposable
         Assert.True(broken.isDone && texts.isDone);
         Assert.Empty(SceneLoaderBase.loaddable_list);
         Assert.Contains(f.Errors, e => e.Contains("download failed"));
-        Assert.Equal(["0.01", "0", "texts dark=1 menu=True", "0.5", "0.5", "0.05", "0.95", "1"], seen);
+        Assert.Equal(["0.01", "0", "texts dark=1 menu=True"], seen[..3]);
+        Assert.Equal(["0.05", "0.95", "1"], seen[^3..]);
+        // While the texts wait 0.2 s the queue's progress rises every frame, by at most 1 per second.
+        var queue = raw[2..^3];
+        Assert.InRange(queue.Count, 10, 14);
+        Assert.All(queue.Zip(queue.Skip(1)), p => Assert.InRange(p.Second - p.First, 0, (float)(GameDriver.Frame + 1e-4)));
     }
 
     [Fact]
