@@ -92,3 +92,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Progress.PriseSector")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Screens.Game.disableBtn")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Screens.Pages.UIServer.Page")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~E:QOR.Services.PointerClickHandler.click")]
