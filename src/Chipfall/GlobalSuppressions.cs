@@ -93,3 +93,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Screens.Game.disableBtn")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "type", Target = "~T:Chipfall.Screens.Pages.UIServer.Page")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~E:QOR.Services.PointerClickHandler.click")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.Services.DialoguePanel.isVisible")]

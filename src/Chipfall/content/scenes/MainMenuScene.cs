@@ -7,6 +7,7 @@ using Chipfall.Screens.Kit;
 using Chipfall.Screens.Menu;
 using Chipfall.Screens.Pages;
 using QOR;
+using QOR.Services;
 
 namespace Chipfall.Content.Scenes;
 
@@ -63,6 +64,8 @@ public static class MainMenuScene
             wheelBadge = UIKit.Badge(wheelButton.Transform, 128),
         });
 
+        // the back key asks before the game closes; the page manager routes the key to it, after the popups
+        canvas.AddComponent(new QuitMenu { listenBackKey = false });
         if (splash) AddSplash(canvas.Transform);
         return (UIServer)canvas.AddComponent(new UIServer
         {

@@ -261,7 +261,12 @@ public sealed class WarningPanel : Component, IPointerHandler
             World.Destroy(GameObject);
             return;
         }
-        if (GetComponent<CanvasGroup>() is { } group) group.Interactable = false;
+        // on its way out it lets presses through to what is beneath
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+        }
         StartRoutine(Vanish());
         var gone = GameObject;
         DelayedCallHandler.DelayedCall(() => { if (!gone.IsDestroyed) gone.World.Destroy(gone); }, CloseTime, undestroyable: true);
