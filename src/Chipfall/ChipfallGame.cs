@@ -3,6 +3,7 @@ using Chipfall.Content.Scenes;
 using Chipfall.Content.Splash;
 using Chipfall.Engine;
 using Chipfall.Progress;
+using Chipfall.Screens.Settings;
 using Chipfall.Session;
 using QOR;
 using QOR.Services;
@@ -62,6 +63,7 @@ public static class ChipfallGame
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "ServiceLook.Register", () => ServiceLook.Register(world));
         Startup.Register(world, Startup.Moment.AfterFirstScene, "CoinsStorage.Init", CoinsStorage.Init);
         Startup.Register(world, Startup.Moment.AfterFirstScene, "LifeStorage.Init", LifeStorage.Init);
+        Startup.Register(world, Startup.Moment.AfterFirstScene, "DrawingQuality.Init", () => DrawingQuality.Init(world));
     }
 
     static LevelLoadResult? LoadLevel(LaunchOptions options)
