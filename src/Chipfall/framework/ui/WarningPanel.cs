@@ -147,6 +147,7 @@ public sealed class WarningPanel : Component, IPointerHandler
         if (empty || label == null) return this;
         label.Text = text;
         label.GameObject.SetActive(true);
+        Arrange();
         return this;
     }
 
@@ -160,6 +161,7 @@ public sealed class WarningPanel : Component, IPointerHandler
             return this;
         }
         toggle.GameObject.SetActive(true);
+        Arrange();
         if (toggle_text != null) toggle_text.Text = text;
         toggle.OnValueChanged.RemoveAllListeners();
         toggle.SetIsOnWithoutNotify(def_value);
@@ -173,6 +175,7 @@ public sealed class WarningPanel : Component, IPointerHandler
         if (empty || image == null) return this;
         image.Sprite = sprite;
         image.GameObject.SetActive(true);
+        Arrange();
         RoutineHandler.Stop(blinking);
         if (isBlinking) blinking = StartRoutine(Blink(image));
         return this;
@@ -210,6 +213,7 @@ public sealed class WarningPanel : Component, IPointerHandler
         if (empty || process_indicator == null || endless_process_enabled) return this;
         endless_process_enabled = true;
         process_indicator.SetActive(true);
+        Arrange();
         endless = StartRoutine(Endless(with_rotation));
         return this;
     }
@@ -222,6 +226,7 @@ public sealed class WarningPanel : Component, IPointerHandler
             StopEndless();
             process_indicator.SetActive(true);
             process_indicator.Transform.LocalScale = Vector3.One;
+            Arrange();
             SetFill(percent);
         }
         catch (Exception e) { CatchedException.Log("Warning Panel progress", e); }
@@ -232,6 +237,7 @@ public sealed class WarningPanel : Component, IPointerHandler
     {
         StopEndless();
         process_indicator?.SetActive(false);
+        Arrange();
         return this;
     }
 
@@ -318,14 +324,35 @@ public sealed class WarningPanel : Component, IPointerHandler
         StartRoutine(Appear());
     }
 
-    // One button sits in the middle; two share the row.
+    // The parts shown stand in a column, top down, and the card fits them; one button sits in the middle, two share the row.
     void Arrange()
     {
+        if (panel?.GetComponent<UIRect>() is not { } card) return;
         bool accept = accept_button is { GameObject.ActiveSelf: true };
         bool cancel = cancel_button is { GameObject.ActiveSelf: true };
-        float y = accept_button?.UIRect.AnchoredPosition.Y ?? 0;
-        if (accept) accept_button!.UIRect.AnchoredPosition = new Vector2(cancel ? 130 : 0, y);
-        if (cancel) cancel_button!.UIRect.AnchoredPosition = new Vector2(accept ? -130 : 0, y);
+        var column = new List<(UIRect Rect, float Height)>();
+        void Add(Component? part, float height)
+        {
+            if (part is { GameObject.ActiveSelf: true } && part.GameObject.GetComponent<UIRect>() is { } rect) column.Add((rect, height));
+        }
+        Add(tigle_text, 60);
+        Add(image, 150);
+        Add(warning_text, 120);
+        Add(toggle, 56);
+        if (process_indicator is { ActiveSelf: true }) column.Add((process_indicator.GetComponent<UIRect>()!, 18));
+        if (accept || cancel) column.Add(((accept ? accept_button! : cancel_button!).UIRect, 96));
+        const float padding = 48, gap = 26;
+        float height = padding * 2 + column.Sum(p => p.Height) + gap * Math.Max(0, column.Count - 1);
+        card.SizeDelta = new Vector2(card.SizeDelta.X, Math.Max(220, height));
+        float y = card.SizeDelta.Y / 2 - padding - (card.SizeDelta.Y - height) / 2;
+        foreach (var (rect, h) in column)
+        {
+            rect.AnchoredPosition = new Vector2(0, y - h / 2);
+            y -= h + gap;
+        }
+        float buttons = (accept ? accept_button! : cancel_button)?.UIRect.AnchoredPosition.Y ?? 0;
+        if (accept) accept_button!.UIRect.AnchoredPosition = new Vector2(cancel ? 130 : 0, buttons);
+        if (cancel) cancel_button!.UIRect.AnchoredPosition = new Vector2(accept ? -130 : 0, buttons);
     }
 
     void SetFill(float fill)
@@ -407,7 +434,7 @@ public sealed class WarningPanel : Component, IPointerHandler
         card.GameObject.AddComponent<PointerClickHandler>();
         var c = card.Transform;
         var title = ServiceLook.Text(c, "Title", 44, ServiceLook.Light, new Vector2(0, 180), new Vector2(540, 60));
-        var text = ServiceLook.Text(c, "Text", 32, ServiceLook.Light, new Vector2(0, 60), new Vector2(540, 150), bold: false);
+        var text = ServiceLook.Text(c, "Text", 38, ServiceLook.Light, new Vector2(0, 60), new Vector2(540, 120), bold: false);
         var picture = ServiceLook.Element(c, "Image", new Vector2(0, 60), new Vector2(150, 150)).AddComponent<UIImage>();
         picture.PreserveAspect = true;
 

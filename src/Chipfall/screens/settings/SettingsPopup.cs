@@ -65,6 +65,8 @@ public sealed class GraphicsQualityControl : QualitySettingsMenu
     public override void SetLevel(int level)
     {
         base.SetLevel(level);
+        // an empty bar shows nothing, not a sliver of its rounded fill
+        fillProgress?.GameObject.SetActive(Level > 0);
         if (note != null) note.Text = DrawingQuality.Levels[Math.Clamp(Level, 0, DrawingQuality.Levels.Length - 1)].Note;
     }
 }
