@@ -52,6 +52,8 @@ public sealed class DialogTests : IDisposable
 
         dialog.TogglePannel();
         Assert.True(dialog.isVisible);
+        // the blocker is up (and hit) from the next frame; this press ends a twentieth of a second in
+        w.Step();
         w.Tap(Corner);
         Assert.True(dialog.isVisible);
         w.Step(12);
