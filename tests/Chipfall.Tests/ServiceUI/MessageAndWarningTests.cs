@@ -90,7 +90,7 @@ public sealed class MessageAndWarningTests : IDisposable
         shown.HideMessage();
         var fresh = WarningPanel.ShowWarningTryLater();
         Assert.NotSame(shown, fresh);
-        Assert.Equal("Oh, something broken. Please try again later.", fresh.Message);
+        Assert.Equal("Oh, something broken.\nPlease try again later.", fresh.Message);
     }
 
     [Fact]
@@ -150,4 +150,10 @@ public sealed class MessageAndWarningTests : IDisposable
     [InlineData("de", "Warten Sie mal")]
     [InlineData("nl", "Please wait")]
     public void Please_wait_speaks_the_language(string language, string text) => Assert.Equal(text, WarningPanel.PleaseWait(language));
+
+    [Theory]
+    [InlineData("Oh, something broken. Please try again later.", 26, "Oh, something broken.\nPlease try again later.")]
+    [InlineData("Short", 26, "Short")]
+    [InlineData("a Supercalifragilistic b", 10, "a\nSupercalifragilistic\nb")]
+    public void A_long_message_is_broken_between_words(string text, int width, string lines) => Assert.Equal(lines, WarningPanel.Wrap(text, width));
 }

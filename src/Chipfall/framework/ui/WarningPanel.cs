@@ -140,7 +140,29 @@ public sealed class WarningPanel : Component, IPointerHandler
 
     public WarningPanel SetTitle(string text) => Fill(tigle_text, text);
 
-    public WarningPanel SetMessage(string text) => Fill(warning_text, text);
+    /// <summary>Shows the message; text of one long line is broken between words to fit the card.</summary>
+    public WarningPanel SetMessage(string text) => Fill(warning_text, text.Contains('\n') ? text : Wrap(text, LineLength));
+
+    /// <summary>The characters of the message's size that fit across the card.</summary>
+    public const int LineLength = 26;
+
+    /// <summary>Breaks <paramref name="text"/> between words into lines of at most <paramref name="width"/> characters (a longer word keeps a line of its own).</summary>
+    public static string Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > width)
+            {
+                lines.Add(line);
+                line = word;
+            }
+            else line = line.Length == 0 ? word : line + " " + word;
+        }
+        if (line.Length > 0) lines.Add(line);
+        return string.Join('\n', lines);
+    }
 
     WarningPanel Fill(UIText? label, string text)
     {
