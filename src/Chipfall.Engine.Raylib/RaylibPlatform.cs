@@ -33,6 +33,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     readonly List<(float Wall, float Cpu)> frameTimes = new();
     double cpuAtStart;
     double frameStart = -1;
+    double frameCapSeconds = TargetFrameSeconds;
     bool drawing;
     Letterbox view;
     // the scene each frame showed, so the log tells when every scene was first on screen
@@ -187,6 +188,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
         double now = clock.Elapsed.TotalSeconds;
         double seconds = frameStart < 0 || FixedStep ? TargetFrameSeconds : Math.Min(now - frameStart, MaxFrameSeconds);
         frameStart = now;
+        frameCapSeconds = world.Screen.FrameRateCap > 0 ? 1.0 / world.Screen.FrameRateCap : 0;
         if (frameTimesFile != null) cpuAtStart = ThreadCpuMs();
         view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         world.Screen.Width = view.Width;
@@ -222,7 +224,7 @@ public sealed class RaylibPlatform : IPlatform, IClipboard
     public void WaitForNextFrame()
     {
         if (Uncapped) return;
-        double left = TargetFrameSeconds - (clock.Elapsed.TotalSeconds - frameStart);
+        double left = frameCapSeconds - (clock.Elapsed.TotalSeconds - frameStart);
         if (left > 0.0005) Raylib.WaitTime(left);
     }
 

@@ -3,8 +3,10 @@ using Chipfall.Content.Scenes;
 using Chipfall.Content.Splash;
 using Chipfall.Engine;
 using Chipfall.Progress;
+using Chipfall.Screens.Settings;
 using Chipfall.Session;
 using QOR;
+using QOR.Services;
 
 namespace Chipfall;
 
@@ -55,11 +57,13 @@ public static class ChipfallGame
         return (SetupProblem.None, null);
     }
 
-    /// <summary>The game's own start-up hooks: the stored balances are read once the first scene exists.</summary>
+    /// <summary>The game's own start-up hooks: the service windows' look before any scene; the stored balances once the first scene exists.</summary>
     public static void RegisterHooks(World world)
     {
+        Startup.Register(world, Startup.Moment.BeforeFirstScene, "ServiceLook.Register", () => ServiceLook.Register(world));
         Startup.Register(world, Startup.Moment.AfterFirstScene, "CoinsStorage.Init", CoinsStorage.Init);
         Startup.Register(world, Startup.Moment.AfterFirstScene, "LifeStorage.Init", LifeStorage.Init);
+        Startup.Register(world, Startup.Moment.AfterFirstScene, "DrawingQuality.Init", () => DrawingQuality.Init(world));
     }
 
     static LevelLoadResult? LoadLevel(LaunchOptions options)

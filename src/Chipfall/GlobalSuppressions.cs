@@ -111,3 +111,5 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.SceneManagement.SceneOfferBase.target_scene")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.SceneManagement.SceneOfferBase.priority")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.SceneManagement.SleeplessSceneBaseOffer.priority")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~E:QOR.Services.PointerClickHandler.click")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.Services.DialoguePanel.isVisible")]

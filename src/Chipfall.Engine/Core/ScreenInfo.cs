@@ -6,4 +6,7 @@ public sealed class ScreenInfo
     public int Width { get; set; } = 720;
     public int Height { get; set; } = 1280;
     public float Aspect => Height == 0 ? 1 : Width / (float)Height;
+
+    /// <summary>Frames a second a window shows at most (the game's drawing quality lowers it); 0 caps nothing.</summary>
+    public int FrameRateCap { get; set; } = 60;
 }

@@ -16,10 +16,11 @@ public sealed class BurstSparks : Renderer
         var size = picture.Size;
         var rect = new Rect(-picture.Pivot.X * size.X, -picture.Pivot.Y * size.Y, size.X, size.Y);
         var tint = b.color.WithAlpha(b.color.A * fade);
-        foreach (var offset in b.offsets)
+        int drawn = EffectDetail.Drawn(World, b.offsets.Length);
+        for (int i = 0; i < drawn; i++)
         {
             var spark = Posed(DrawKind.Sprite);
-            spark.Position += offset;
+            spark.Position += b.offsets[i];
             spark.Scale *= b.sparkScale * fade;
             spark.Color = tint;
             spark.Rect = rect;

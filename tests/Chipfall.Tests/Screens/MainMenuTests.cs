@@ -6,6 +6,7 @@ using Chipfall.Screens.Map;
 using Chipfall.Screens.Menu;
 using Chipfall.Screens.Pages;
 using QOR.SceneManagement;
+using QOR.Services;
 
 namespace Chipfall.Tests.Screens;
 
@@ -140,7 +141,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Play_goes_to_the_map_and_the_back_key_on_the_menu_quits()
+    public void Play_goes_to_the_map_and_the_back_key_on_the_menu_asks_before_it_quits()
     {
         using var f = Menu(s =>
         {
@@ -148,6 +149,15 @@ public sealed class MainMenuTests
             s.SetInt("TotalDays", 1);
         });
         f.Back();
+        Assert.False(f.World.QuitRequested);
+        Assert.True(WarningPanel.IsShown);
+        f.Back();
+        Assert.False(WarningPanel.IsShown);
+        f.Step(40);
+
+        f.Back();
+        f.Step(15);
+        f.Tap(WarningPanel.Current!.AcceptButton!);
         Assert.True(f.World.QuitRequested);
 
         f.Tap(f.Panel("MainMenu").Transform.Find("Play")!.GameObject.GetComponent<UIButton>()!);

@@ -6,13 +6,15 @@ using Chipfall.Engine;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Menu;
 using Chipfall.Screens.Pages;
+using Chipfall.Screens.Settings;
 using QOR;
+using QOR.Services;
 
 namespace Chipfall.Content.Scenes;
 
 /// <summary>
 /// The main menu scene: the title over a row of floating chips, the play button to the map, the daily
-/// bonus, the wheel and the hints switch, the coins and lives along the top. The first visit of a run
+/// bonus, the wheel and the hints switch, the settings, the coins and lives along the top. The first visit of a run
 /// opens with the splash unless the start-up showed one; later visits (back from the map) go straight to the menu.
 /// </summary>
 public static class MainMenuScene
@@ -45,6 +47,7 @@ public static class MainMenuScene
         var (coins, _) = StatusBar.Build(canvas.Transform);
         var daily = MenuPopups.DailyBonusPopup(canvas.Transform, canvas, coins);
         var wheel = MenuPopups.WheelPopup(canvas.Transform, canvas, coins);
+        SettingsPopup.Build(canvas.Transform);
         var dailyButton = Choice(menu.Transform, "Daily", -180, "Daily", (at, d) =>
             UIKit.IconButton(menu.Transform, "DailyButton", UIArt.Gift(), ButtonStyle.Pink, at, d, daily.ShowPop).GameObject);
         var wheelButton = Choice(menu.Transform, "Wheel", 0, "Wheel", (at, d) =>
@@ -52,7 +55,9 @@ public static class MainMenuScene
         UIToggle? hints = null;
         Choice(menu.Transform, "Hints", 180, "Hints", (at, d) =>
             (hints = UIKit.IconToggle(menu.Transform, "HintsToggle", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, at, d)).GameObject);
-        UIKit.Button(menu.Transform, "Quit", "Quit", ButtonStyle.Grey, new Vector2(0, -450), new Vector2(240, 88), buttons.Exit, fontSize: 38);
+        UIKit.Button(menu.Transform, "SettingsButton", "Settings", ButtonStyle.Purple, new Vector2(-130, -450), new Vector2(240, 88), SettingsPopup.Open,
+            fontSize: 38);
+        UIKit.Button(menu.Transform, "Quit", "Quit", ButtonStyle.Grey, new Vector2(130, -450), new Vector2(240, 88), buttons.Exit, fontSize: 38);
         // shown by the page manager, so the menu rises in as the scene opens
         menu.SetActive(false);
         canvas.AddComponent(new DailyOffers
@@ -63,6 +68,8 @@ public static class MainMenuScene
             wheelBadge = UIKit.Badge(wheelButton.Transform, 128),
         });
 
+        // the back key asks before the game closes; the page manager routes the key to it, after the popups
+        canvas.AddComponent(new QuitMenu { listenBackKey = false });
         if (splash) AddSplash(canvas.Transform);
         return (UIServer)canvas.AddComponent(new UIServer
         {

@@ -9,7 +9,8 @@ namespace QOR.SceneManagement;
 /// The built-in fade: a black image over the whole view, the first child of the service canvas, so
 /// service windows added after it draw above it. While any of it shows it takes every press, so
 /// nothing behind it acts mid-transition; fully open, it is switched off. Its children are the
-/// loading display. Fades run on real time, so they also run while the game is paused.
+/// loading display. Fades run on real time, so they also run while the game is paused. The fade
+/// receivers of <see cref="ServiceFade"/> hear when it starts to darken and when it is open again.
 /// </summary>
 public sealed class TransitionFade : AgentObject<TransitionFade>, ITransitionFade
 {
@@ -38,6 +39,9 @@ public sealed class TransitionFade : AgentObject<TransitionFade>, ITransitionFad
     /// <summary>True while a fade runs.</summary>
     public bool IsFading => job is { IsRunning: true };
 
+    /// <summary>The fade running now, or null.</summary>
+    public Routine? Running => IsFading ? job : null;
+
     protected override void AgentAwake()
     {
         (GetComponent<UIRect>() ?? AddComponent<UIRect>()).FillParent();
@@ -50,6 +54,7 @@ public sealed class TransitionFade : AgentObject<TransitionFade>, ITransitionFad
         }
         background = image;
         default_color = image.Color;
+        if (Transform.Children.Count == 0) LoadingDisplay.Build(Transform);
     }
 
     public void FadeScreen(float target_alpha, float duration, Action? callback, Color background_color)
@@ -57,7 +62,11 @@ public sealed class TransitionFade : AgentObject<TransitionFade>, ITransitionFad
         FinishJob();
         background.Color = background_color == Color.Clear ? default_color : background_color;
         float target = Math.Clamp(target_alpha, 0, 1);
-        if (target > 0.9f) GameObject.SetActive(true);
+        if (target > 0.9f)
+        {
+            ServiceFade.CallEventBeganToGetDark();
+            GameObject.SetActive(true);
+        }
         if (duration > 0 && target != fade_group.Alpha)
         {
             jobCallback = callback;
@@ -70,7 +79,7 @@ public sealed class TransitionFade : AgentObject<TransitionFade>, ITransitionFad
     public void SetAlpha(float target_alpha)
     {
         FinishJob();
-        fade_group.Alpha = target_alpha;
+        fade_group.Alpha = Math.Clamp(target_alpha, 0, 1);
         GameObject.SetActive(fade_group.Alpha >= 0.01f);
     }
 
@@ -101,7 +110,11 @@ public sealed class TransitionFade : AgentObject<TransitionFade>, ITransitionFad
     void Arrive(float target, Action? callback)
     {
         fade_group.Alpha = target;
-        if (target < 0.01f) GameObject.SetActive(false);
+        if (target < 0.01f)
+        {
+            GameObject.SetActive(false);
+            ServiceFade.CallEventBecameFullyVisible();
+        }
         Call(callback);
     }
 
@@ -109,6 +122,7 @@ public sealed class TransitionFade : AgentObject<TransitionFade>, ITransitionFad
     void FinishJob()
     {
         if (job == null) return;
+        QORDebug.SceneLoader.Warning("ServieFade ► The current dimming operation is interrupted to start a new one.");
         job.Stop();
         var callback = jobCallback;
         job = null;

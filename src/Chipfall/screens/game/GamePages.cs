@@ -6,6 +6,7 @@ using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Pages;
+using Chipfall.Screens.Settings;
 using Chipfall.Session;
 using QOR.SceneManagement;
 
@@ -48,7 +49,8 @@ public static class GamePages
         var hints = UIKit.Element(pause, "HintsRow", Vector2.Zero, new Vector2(400, 84));
         buttons.tips = UIKit.IconToggle(hints.Transform, "Hints", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(-100, 0), 84);
         UIKit.Text(hints.Transform, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(20, 0), new Vector2(140, 44), align: TextAlign.Left);
-        CardColumn.Attach(pause, resume.GameObject, restart.GameObject, map.GameObject, hints);
+        var settings = UIKit.Button(pause, "Settings", "Settings", ButtonStyle.Purple, Vector2.Zero, new Vector2(400, 100), SettingsPopup.Open);
+        CardColumn.Attach(pause, resume.GameObject, restart.GameObject, map.GameObject, settings.GameObject, hints);
         canvas.AddComponent(new disableBtn { Reset = restart.GameObject });
 
         var (winPanel, win) = Page(canvas.Transform, YouWin, "Level complete!");
@@ -74,6 +76,8 @@ public static class GamePages
 
         var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up");
         CardColumn.Attach(time, Result(time, won: false), EndButtons(time));
+
+        SettingsPopup.Build(canvas.Transform);
 
         var leaving = UIKit.Stretch(canvas.Transform, "Menu");
         leaving.AddComponent<CPanel>();

@@ -27,7 +27,7 @@ public sealed partial class UIServer
 
     /// <summary>
     /// The back key: the top popup closes first; otherwise the page table decides. Before any page
-    /// was shown, and on the main menu, it quits.
+    /// was shown, and on the main menu, it quits (asking first where the scene has the question).
     /// </summary>
     public void Back()
     {
@@ -38,7 +38,7 @@ public sealed partial class UIServer
         }
         if (previousPage == null)
         {
-            Exit();
+            AskToQuit();
             return;
         }
         QORDebug.Game.Log($"currentPage={currentPage} previousPage={previousPage}");
@@ -48,7 +48,7 @@ public sealed partial class UIServer
                 ShowPage(previousPage);
                 break;
             case "MainMenu":
-                Exit();
+                AskToQuit();
                 break;
             case "NoMoreTime" or "NoMoreMoves" or "LevelList":
                 ShowPage("MainMenu");
@@ -75,6 +75,13 @@ public sealed partial class UIServer
     {
         SwitchTo(MenuBG);
         World.Time.TimeScale = 1;
+    }
+
+    /// <summary>Where the scene has the quit question, the back key asks it (and, asked again, takes it away) instead of quitting.</summary>
+    void AskToQuit()
+    {
+        if (GetComponent<QuitMenu>() is { } question) question.ShowQuitDialogue();
+        else Exit();
     }
 
     public void Exit()

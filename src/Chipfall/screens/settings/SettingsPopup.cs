@@ -1,0 +1,100 @@
+using System.Numerics;
+using Chipfall.Content.Art.UI;
+using Chipfall.Engine;
+using Chipfall.Screens.Kit;
+using Chipfall.Screens.Pages;
+using QOR.Services;
+
+namespace Chipfall.Screens.Settings;
+
+/// <summary>
+/// The settings popup of the main menu and the pause page: the graphics quality, stepped with a button each
+/// way and explained under its bar, and the switch for ads. Later settings (sound, language) go on the same card.
+/// </summary>
+public static class SettingsPopup
+{
+    public const string Name = "Settings";
+
+    /// <summary>Opens the popup of the scene's page manager.</summary>
+    public static void Open() => UIServer.Instance?.ShowPopup(Name);
+
+    public static CPanel Build(Transform root)
+    {
+        var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 600), "Settings");
+
+        UIKit.Text(card, "GraphicsCaption", "Graphics", 36, UIPalette.Cream, new Vector2(0, 190), new Vector2(520, 50));
+        var quality = UIKit.Element(card, "Quality", new Vector2(0, 95), new Vector2(520, 100));
+        var less = UIKit.Button(quality.Transform, "Lower", "-", ButtonStyle.Purple, new Vector2(-200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
+        var more = UIKit.Button(quality.Transform, "Higher", "+", ButtonStyle.Purple, new Vector2(200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
+        var name = UIKit.Title(quality.Transform, "Level", "", 48, Vector2.Zero, new Vector2(280, 70));
+        UIKit.Inset(card, "Bar", new Vector2(0, 22), new Vector2(400, 22));
+        var fill = UIKit.Element(card.Find("Bar")!, "Fill", Vector2.Zero, Vector2.Zero);
+        var fillRect = fill.GetComponent<UIRect>()!;
+        fillRect.SetAnchors(Vector2.Zero, new Vector2(1, 1));
+        fillRect.SizeDelta = Vector2.Zero;
+        var fillImage = fill.AddComponent<UIImage>();
+        fillImage.Color = UIPalette.Gold;
+        fillImage.CornerRadius = 11;
+        fillImage.RaycastTarget = false;
+        var note = UIKit.Text(card, "QualityNote", "", 28, UIPalette.Lilac, new Vector2(0, -25), new Vector2(540, 40), bold: false);
+
+        var ads = UIKit.Element(card, "Ads", new Vector2(0, -150), new Vector2(520, 110));
+        UIKit.Text(ads.Transform, "AdsCaption", "Ads", 36, UIPalette.Cream, new Vector2(-60, 18), new Vector2(380, 50), align: TextAlign.Left);
+        var adsNote = UIKit.Text(ads.Transform, "AdsNote", "", 26, UIPalette.Lilac, new Vector2(-60, -24), new Vector2(380, 40), bold: false,
+            align: TextAlign.Left);
+        var toggle = UIKit.IconToggle(ads.Transform, "AdsToggle", UIArt.Tick(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(195, 0), 96);
+
+        card.GameObject.AddComponent(new GraphicsQualityControl
+        {
+            levelName = name,
+            fillProgress = fillRect,
+            increaseLevel = more,
+            decreaseLevel = less,
+            note = note,
+        });
+        card.GameObject.AddComponent(new AdsToggle { toggle = toggle, note = adsNote });
+        return panel;
+    }
+}
+
+/// <summary>The quality control with the line that says what the level draws.</summary>
+public sealed class GraphicsQualityControl : QualitySettingsMenu
+{
+    public UIText? note;
+
+    public override void SetLevel(int level)
+    {
+        base.SetLevel(level);
+        // an empty bar shows nothing, not a sliver of its rounded fill
+        fillProgress?.GameObject.SetActive(Level > 0);
+        if (note != null) note.Text = DrawingQuality.Levels[Math.Clamp(Level, 0, DrawingQuality.Levels.Length - 1)].Note;
+    }
+}
+
+/// <summary>The ads switch: shows the stored setting and stores what the player sets.</summary>
+public sealed class AdsToggle : Component
+{
+    public UIToggle? toggle;
+    public UIText? note;
+
+    protected override void OnEnable()
+    {
+        if (toggle == null) return;
+        toggle.SetIsOnWithoutNotify(AdsSetting.Enabled);
+        toggle.OnValueChanged.AddListener(Changed);
+        Show(toggle.IsOn);
+    }
+
+    protected override void OnDisable() => toggle?.OnValueChanged.RemoveListener(Changed);
+
+    void Changed(bool on)
+    {
+        AdsSetting.Enabled = on;
+        Show(on);
+    }
+
+    void Show(bool on)
+    {
+        if (note != null) note.Text = on ? "Between levels, never in play" : "Off: no ads of any kind";
+    }
+}
