@@ -24,9 +24,9 @@ public sealed class LocalAdCard : Component
     /// <summary>What the interstitial promotes, in turn.</summary>
     static readonly (string Title, string Text, Func<Sprite> Picture)[] Promotions =
     [
-        ("Wheel of Fortune", "Spin it every day for coins, lives and boosters!", UIArt.WheelIcon),
-        ("Daily Bonus", "Come back each day: the bonus grows for seven days in a row.", UIArt.Gift),
-        ("New on the map", "Jelly, cages and teleports wait further along. Can you clear them?", () => BoardArt.Chip(3)),
+        ("Wheel of Fortune", "Spin it every day for coins,\nlives and boosters!", UIArt.WheelIcon),
+        ("Daily Bonus", "Come back each day: the bonus\ngrows for seven days in a row.", UIArt.Gift),
+        ("New on the map", "Jelly, cages and teleports wait\nfurther along. Can you clear them?", () => BoardArt.Chip(3)),
     ];
 
     AdType type;
@@ -71,7 +71,7 @@ public sealed class LocalAdCard : Component
         {
             UIKit.Title(body, "Title", "Free Reward", 72, new Vector2(0, 290), new Vector2(560, 100));
             UIKit.Picture(body, "Picture", UIArt.Coin(), new Vector2(0, 60), new Vector2(260));
-            UIKit.Text(body, "Text", "Stay to the end of the countdown to collect.", 34, UIPalette.Cream, new Vector2(0, -140), new Vector2(520, 100));
+            UIKit.Text(body, "Text", "Stay to the end of the\ncountdown to collect.", 34, UIPalette.Cream, new Vector2(0, -120), new Vector2(520, 100));
             left = RewardedCountdown;
         }
         else
@@ -79,14 +79,14 @@ public sealed class LocalAdCard : Component
             var (title, text, picture) = Promotions[turn % Promotions.Length];
             UIKit.Title(body, "Title", title, 68, new Vector2(0, 290), new Vector2(560, 100));
             UIKit.Picture(body, "Picture", picture(), new Vector2(0, 60), new Vector2(260));
-            UIKit.Text(body, "Text", text, 34, UIPalette.Cream, new Vector2(0, -140), new Vector2(520, 100));
+            UIKit.Text(body, "Text", text, 34, UIPalette.Cream, new Vector2(0, -120), new Vector2(520, 100));
             left = InterstitialCountdown;
         }
-        var well = UIKit.Inset(body, "CountdownWell", new Vector2(0, -290), new Vector2(360, 84));
+        var well = UIKit.Inset(body, "CountdownWell", new Vector2(0, -250), new Vector2(360, 84));
         countdown = UIKit.Text(well.Transform, "Countdown", "", 40, UIPalette.Gold, Vector2.Zero, new Vector2(340, 70));
         if (type == AdType.Rewarded)
         {
-            var button = UIKit.Button(body, CloseButtonName, "Close", ButtonStyle.Grey, new Vector2(0, -380), new Vector2(280, 80), RequestClose, fontSize: 36);
+            var button = UIKit.Button(body, CloseButtonName, "Close", ButtonStyle.Grey, new Vector2(0, -350), new Vector2(280, 80), RequestClose, fontSize: 36);
             close = button.GameObject;
             closeLabel = button.GameObject.GetComponentInChildren<UIText>();
         }
@@ -128,7 +128,7 @@ public sealed class LocalAdCard : Component
         int seconds = (int)MathF.Ceiling(left);
         countdown.Text = type == AdType.Rewarded
             ? completed ? "Reward earned!" : $"Reward in {seconds}"
-            : left > 0 ? $"Close in {seconds}" : "Thanks for watching";
+            : left > 0 ? $"Close in {seconds}" : "Ready to go on";
     }
 
     /// <summary>Closes the card, as its button does.</summary>
