@@ -1,3 +1,4 @@
+using Chipfall.Engine;
 using QOR;
 using QOR.ADS;
 
@@ -55,6 +56,7 @@ sealed class LocalAdsManager : IMediationManager
         if (type is not (AdType.Interstitial or AdType.Rewarded) || !IsReadyAd(type)) return false;
         if (type == AdType.Interstitial) sdk.InterstitialShown();
         card = LocalAdCard.Show(ServiceContainer.World, type, this);
+        Log.Info($"ad: {type} card shown");
         OnAdOpening?.Invoke(type, sdk.Impression(type));
         return true;
     }
@@ -64,6 +66,7 @@ sealed class LocalAdsManager : IMediationManager
     internal void Closed(AdType type)
     {
         card = null;
+        Log.Info($"ad: {type} card closed");
         OnAdClosed?.Invoke(type);
     }
 

@@ -62,7 +62,11 @@ public sealed class LocalAdsSdk : IMediationSdk
 
     internal void InterstitialShown() => lastInterstitial = Now;
 
-    public IMediationManager Create(MediationManagerBuilder builder) => new LocalAdsManager(this, builder.EnabledTypes);
+    public IMediationManager Create(MediationManagerBuilder builder)
+    {
+        Log.Info($"ad: the local service is up ({string.Join(", ", builder.EnabledTypes)})");
+        return new LocalAdsManager(this, builder.EnabledTypes);
+    }
 
     /// <summary>Counts one impression of <paramref name="type"/> and tells what it adds up to.</summary>
     internal AdMetaData Impression(AdType type)
