@@ -42,14 +42,14 @@ public class AdWindowTests
             Assert.True(window.Click(back), "the back button never showed pressed");
             WaitFor(log, "ad: Interstitial card shown", game);
             // the close button comes after the countdown, on the card over the dark screen
-            var counting = window.Look();
-            Assert.True(window.WaitFor(now => GameWindow.Differs(counting, now, close), TimeSpan.FromSeconds(30)),
+            Assert.True(window.WaitFor(now => Pink(GameWindow.Square(now, close)), TimeSpan.FromSeconds(30)),
                 $"the close button never showed: {GameWindow.Keep(window.Look())}");
             var shown = window.WaitUntilStill("the card's close button", close);
             Assert.True(GameWindow.Differs(map, shown, close), $"no card in the window: {GameWindow.Keep(shown)}");
             Assert.DoesNotContain("scene: MainMenu", ReadShared(log));
 
-            Assert.True(window.Click(close), $"the close button never showed pressed: {GameWindow.Keep(window.Look())}");
+            // the pink button's press tint is faint under its white cross: the game's log, not the picture, tells the click
+            window.Click(close);
             WaitFor(log, "ad: Interstitial card closed", game);
             WaitFor(log, "scene: MainMenu", game);
         }
@@ -72,6 +72,16 @@ public class AdWindowTests
         driver.RunUntil(() => driver.World.FindObjectOfType<LocalAdCard>() is { CanClose: true }, 600, "the close button");
         var close = driver.Button(LocalAdCard.CloseButtonName).UIRect.ScreenPosition;
         return (back, close);
+    }
+
+    /// <summary>Whether a good part of the square shows the close button's pink.</summary>
+    static bool Pink(PngImage square)
+    {
+        int pink = 0, all = 0;
+        for (int y = 0; y < square.Height; y++)
+            for (int x = 0; x < square.Width; x++, all++)
+                if (square[x, y] is var p && p.R > 200 && p.G < 170 && p.B > 110) pink++;
+        return pink * 5 > all;
     }
 
     static void WaitFor(string log, string line, Process game)

@@ -76,6 +76,24 @@ public sealed class InterstitialOfferTests
         Assert.Equal(2, f.Store.GetInt(LocalAdsSdk.DepthKey));
     }
 
+    [Fact]
+    public void A_rewarded_ad_restarts_the_interval_so_no_interstitial_follows_it_at_once()
+    {
+        const float interval = 20;
+        using var f = new AdsFixture(interval: interval);
+        f.Driver.RunUntil(() => f.World.Time.RealTime > AdsManager.StartDelay + interval + 1, 2400, "the first interval");
+        Assert.True(AdsManager.IsAdReady(AdType.Interstitial));
+        AdsManager.ShowRewardedAd(null, null);
+        f.WaitForCard();
+        f.Driver.Back();
+        f.Driver.Step(2);
+
+        Assert.False(AdsManager.IsAdReady(AdType.Interstitial));
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        Assert.Equal(1, f.Store.GetInt(LocalAdsSdk.DepthKey));
+    }
+
     [Theory]
     [InlineData(MainMenuScene.name, MapScene.name, false)]
     [InlineData(MapScene.name, MainMenuScene.name, true)]

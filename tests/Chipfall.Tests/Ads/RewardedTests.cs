@@ -1,5 +1,6 @@
 using Chipfall.Services.Ads;
 using QOR.ADS;
+using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Ads;
 
@@ -42,6 +43,9 @@ public sealed class RewardedTests
         Assert.Null(f.Card);
         Assert.Equal((earned ? 1 : 0, earned ? 0 : 1, 1), (successes, fails, closed));
         Assert.False(AdsInterop.isFullscreenAdVisible);
+        // the back key that closed the card did nothing behind it: the player is still on the map
+        f.Driver.Step(60);
+        Assert.Equal(("Map", false), (f.Driver.Scene, SceneLoaderBase.IsLoadingLevel()));
     }
 
     [Fact]

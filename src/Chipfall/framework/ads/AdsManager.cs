@@ -65,6 +65,7 @@ public static class AdsManager
         QORDebug.ADS.SetEnabled(s.sdk?.Settings.DebugMode == true || QORDebugExtensions.DevelopmentBuild);
         // The scene loader waits for a full-screen ad an offer showed.
         SceneLoaderBase.FullScreenAdVisible = static () => AdsInterop.isFullscreenAdVisible;
+        PauseManager.FullScreenAdVisible = static () => AdsInterop.isFullscreenAdVisible;
         AdsInterop.OnFullscreenAdVisibilityChanged += SceneLoaderBase.FullScreenAdVisibilityChanged;
         DelayedCallHandler.DelayedCallScaled(CreateManager, StartDelay, undestroyable: true);
     }

@@ -34,6 +34,7 @@ public sealed class LocalAdCard : Component
     float left;
     bool completed;
     bool closed;
+    bool closeAsked;
     UIText countdown = null!;
     GameObject close = null!;
     UIText? closeLabel;
@@ -107,8 +108,10 @@ public sealed class LocalAdCard : Component
             if (left == 0) Finish();
             ShowCountdown();
         }
-        // The scene loader's key listener is quiet during a transition; the card listens for itself.
-        if (World.Input.GetKeyDown(Key.Escape) && CanClose) RequestClose();
+        // The key listener is quiet while a full-screen ad is up; the card listens for itself. The close waits for the
+        // next frame, so the ad is still up for everything else that sees this key press.
+        if (closeAsked) RequestClose();
+        else if (World.Input.GetKeyDown(Key.Escape) && CanClose) closeAsked = true;
     }
 
     void Finish()
