@@ -4,6 +4,7 @@ using Chipfall.Content.Splash;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Settings;
+using Chipfall.Services.Ads;
 using Chipfall.Session;
 using QOR;
 using QOR.Services;
@@ -53,7 +54,11 @@ public static class ChipfallGame
         if (options.Scene != null || level != null) SplashMovie.Skip();
         world.Scenes.LoadImmediately(first);
         Startup.AfterFirstScene(world);
-        if (options.Autoplay is { } sessions) AutoPlay.PlayerAI.Begin(sessions);
+        if (options.Autoplay is { } sessions)
+        {
+            AutoPlay.PlayerAI.Begin(sessions);
+            LocalAds.NoFullScreenCards();
+        }
         return (SetupProblem.None, null);
     }
 
@@ -64,6 +69,8 @@ public static class ChipfallGame
         Startup.Register(world, Startup.Moment.AfterFirstScene, "CoinsStorage.Init", CoinsStorage.Init);
         Startup.Register(world, Startup.Moment.AfterFirstScene, "LifeStorage.Init", LifeStorage.Init);
         Startup.Register(world, Startup.Moment.AfterFirstScene, "DrawingQuality.Init", () => DrawingQuality.Init(world));
+        // The desktop's own ad service behind the ads manager, and its interstitial between scenes.
+        Startup.Register(world, Startup.Moment.BeforeFirstScene, "AdsManager.AwakeManager", LocalAds.Register);
     }
 
     static LevelLoadResult? LoadLevel(LaunchOptions options)

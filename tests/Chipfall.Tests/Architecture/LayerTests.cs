@@ -18,7 +18,7 @@ public sealed class LayerTests
     static readonly string[] gameFolders =
     [
         "Chipfall.Board", "Chipfall.Pieces", "Chipfall.Session", "Chipfall.Booster", "Chipfall.Progress",
-        "Chipfall.Screens", "Chipfall.Content", "AutoPlay", "XUNA",
+        "Chipfall.Screens", "Chipfall.Content", "Chipfall.Services", "AutoPlay", "XUNA",
     ];
 
     public static TheoryData<string, string, string[]> Rules => new()

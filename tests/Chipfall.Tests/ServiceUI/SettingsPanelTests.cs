@@ -4,6 +4,7 @@ using Chipfall.Screens.Game;
 using Chipfall.Screens.Pages;
 using Chipfall.Screens.Settings;
 using Chipfall.Tests.Screens;
+using QOR.ADS;
 using QOR.Services;
 
 namespace Chipfall.Tests.ServiceUI;
@@ -79,8 +80,8 @@ public sealed class SettingsPanelTests
     public void The_ads_switch_reads_the_stored_kinds_and_stores_what_the_player_sets(int? kinds, int? legacy, bool shownOn)
     {
         var store = new MemorySettingsStore();
-        if (kinds is { } k) store.SetInt(AdsSetting.Key, k);
-        if (legacy is { } l) store.SetInt(AdsSetting.LegacyKey, l);
+        if (kinds is { } k) store.SetInt(AdsInterop.EnabledKey, k);
+        if (legacy is { } l) store.SetInt(AdsInterop.LegacyDisabledKey, l);
         using var f = Game(store);
         var panel = OpenFromPause(f);
         var toggle = panel.Transform.Find("Card/Ads/AdsToggle")!.GameObject.GetComponent<UIToggle>()!;
@@ -88,8 +89,10 @@ public sealed class SettingsPanelTests
 
         f.Tap(toggle);
 
-        Assert.Equal(shownOn ? 0 : AdsSetting.AllKinds, store.GetInt(AdsSetting.Key, -1));
-        Assert.False(store.HasKey(AdsSetting.LegacyKey));
+        // stored as a switch: 0 for none, any other value for every kind shown
+        Assert.Equal(!shownOn, store.GetInt(AdsInterop.EnabledKey, 0) != 0);
+        Assert.Equal(!shownOn, AdsInterop.enabledAds != AdTypeFlags.None);
+        Assert.False(store.HasKey(AdsInterop.LegacyDisabledKey));
     }
 
     [Fact]

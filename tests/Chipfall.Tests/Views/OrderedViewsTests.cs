@@ -1,5 +1,6 @@
 using Chipfall.Engine;
 using QOR;
+using QOR.ADS;
 using QOR.SceneManagement;
 
 namespace Chipfall.Tests.Views;
@@ -96,7 +97,8 @@ public sealed class OrderedViewsTests : IDisposable
         OrderedViewsManager.AddView(top1, 4);
         OrderedViewsManager.AddView(top2, 4);
 
-        OrderedViewsManager.FullScreenAdVisibilityChanged(true);
+        // the ads manager's flag: the manager listens to it from its first use
+        AdsInterop.isFullscreenAdVisible = true;
         Assert.Equal((false, false, false), (low.Visible, top1.Visible, top2.Visible));
         Assert.False(OrderedViewsManager.IsVisibilityAny());
 
@@ -105,7 +107,7 @@ public sealed class OrderedViewsTests : IDisposable
         OrderedViewsManager.AddView(late, 0);
         Assert.Equal([false], late.told);
 
-        OrderedViewsManager.FullScreenAdVisibilityChanged(false);
+        AdsInterop.isFullscreenAdVisible = false;
         Assert.Equal((false, false, false, true), (low.Visible, top1.Visible, top2.Visible, late.Visible));
         Assert.Equal([true, false], low.told);
         Assert.True(OrderedViewsManager.IsVisibilityAny());

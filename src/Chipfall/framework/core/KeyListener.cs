@@ -5,7 +5,7 @@ namespace QOR.Services;
 
 /// <summary>
 /// Reports the listed keys (the back key, Escape, to start with) when they go down. It only looks
-/// while someone listens, and not while a scene transition runs.
+/// while someone listens, and not while a scene transition runs or a full-screen ad is up.
 /// </summary>
 public sealed class KeyListener : AgentObject<KeyListener>
 {
@@ -77,9 +77,10 @@ public sealed class KeyListener : AgentObject<KeyListener>
             if (input.GetKeyDown(s.keys_to_check[i])) s.on_key_pressed?.Invoke(s.keys_to_check[i]);
     }
 
+    // A full-screen ad takes the keys itself: the back key that closes it must not also act behind it.
     static bool TransitionRunning(State s)
     {
-        try { return s.sceneTransitionRunning?.Invoke() == true; }
+        try { return s.sceneTransitionRunning?.Invoke() == true || PauseManager.FullScreenAdVisible?.Invoke() == true; }
         catch (Exception e)
         {
             CatchedException.Log("KeyListener", e);

@@ -1,3 +1,5 @@
+using QOR.Services;
+
 namespace QOR.SceneManagement;
 
 /// <summary>
@@ -44,7 +46,7 @@ public abstract class SleeplessSceneBaseOffer : ISceneOffer
 
     public static void SetNeverSleep(bool never) => SetSleepTimeout(never);
 
-    public static void SetSleepTimeout(bool never) => ScreenSleep.Timeout = never ? ScreenSleep.NeverSleep : ScreenSleep.SystemSetting;
+    public static void SetSleepTimeout(bool never) => ScreenAwake.SleepTimeout = never ? ScreenAwake.NeverSleep : ScreenAwake.SystemSetting;
 }
 
 /// <summary>The scenes of this game that keep the screen awake: none, so the system's setting holds.</summary>

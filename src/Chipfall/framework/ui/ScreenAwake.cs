@@ -25,6 +25,7 @@ public static class ScreenAwake
         public Process? inhibitor;
         public Routine? resets;
         public bool quitHooked;
+        public Action<int>? changed;
     }
 
     static State S => ServiceContainer.State<State>();
@@ -49,7 +50,15 @@ public static class ScreenAwake
             s.timeout = value;
             if (value == NeverSleep) Begin(s);
             else End(s);
+            s.changed?.Invoke(value);
         }
+    }
+
+    /// <summary>Raised with the new timeout whenever it changes.</summary>
+    public static event Action<int> Changed
+    {
+        add => S.changed += value;
+        remove => S.changed -= value;
     }
 
     /// <summary>The path of <paramref name="tool"/> on the search path, or null.</summary>

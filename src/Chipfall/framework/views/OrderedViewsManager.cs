@@ -1,4 +1,5 @@
 using Chipfall.Engine;
+using QOR.ADS;
 using QOR.Utility;
 
 namespace QOR;
@@ -43,9 +44,23 @@ public static class OrderedViewsManager
         public ViewNode? lowest;
         // Counts changes of the list, so a refresh sees a view's handler add or remove views under it.
         public int version;
+        public bool listening;
     }
 
-    static State S => ServiceContainer.State<State>();
+    static State S
+    {
+        get
+        {
+            var s = ServiceContainer.State<State>();
+            if (!s.listening)
+            {
+                // from its first use the manager follows the full-screen ads of the world it serves
+                s.listening = true;
+                AdsInterop.OnFullscreenAdVisibilityChanged += FullScreenAdVisibilityChanged;
+            }
+            return s;
+        }
+    }
 
     public static bool global_visible => S.global_visible;
 

@@ -1,36 +1,16 @@
-using QOR;
-using QOR.Services;
+using QOR.ADS;
 
 namespace Chipfall.Screens.Settings;
 
 /// <summary>
-/// The player's switch for advertising, kept where the ads manager reads its enabled kinds: 0 means none, any
-/// other value every kind the game shows. An older run's switch is read when the newer key is absent, and
-/// goes when the newer one is written.
+/// The player's switch for advertising: the ads manager's enabled kinds as one switch (all the kinds the game shows,
+/// or none). Setting it stores it and tells the ad service at once.
 /// </summary>
 public static class AdsSetting
 {
-    public const string Key = "typesadsavailable";
-    public const string LegacyKey = "AdmobDisabled";
-
-    /// <summary>Banner, interstitial and rewarded: the kinds the desktop shows.</summary>
-    public const int AllKinds = 1 | 2 | 4;
-
     public static bool Enabled
     {
-        get
-        {
-            var store = ServiceContainer.Store;
-            if (store.HasKey(Key)) return store.GetInt(Key, AllKinds) != 0;
-            return store.GetInt(LegacyKey, 0) == 0;
-        }
-        set
-        {
-            var store = ServiceContainer.Store;
-            if (store.HasKey(Key) && Enabled == value) return;
-            store.SetInt(Key, value ? AllKinds : 0);
-            store.DeleteKey(LegacyKey);
-            NextFrameCall.SavePrefs();
-        }
+        get => AdsInterop.enabledAds != AdTypeFlags.None;
+        set => AdsInterop.enabledAds = value ? AdsInterop.supportedAds : AdTypeFlags.None;
     }
 }

@@ -1,5 +1,6 @@
 using Chipfall.Engine;
 using QOR.SceneManagement;
+using QOR.Services;
 using QOR.Utility;
 
 namespace Chipfall.Tests.Framework.Scenes;
@@ -60,13 +61,12 @@ public sealed class OfferTests : IDisposable
     }
 
     [Fact]
-    public void Looking_up_an_offer_before_any_transition_makes_the_registry_from_the_game()
+    public void The_games_start_up_leaves_its_offers_registered_before_any_transition()
     {
         using var fresh = new SceneFixture();
-        QORDebug.SceneLoader.SetEnabled(true);
-        // The game's screen-awake offer has no scenes, so it is not registered.
+        // The game's screen-awake offer has no scenes, so it is not registered; the interstitial offer is, at start-up.
         Assert.Null(SceneLoaderBase.FindOffer<SleeplessSceneOffer>());
-        Assert.Contains(fresh.Lines(LogLevel.Info), l => l.Contains("Initialize Scene Offers count: "));
+        Assert.NotNull(SceneLoaderBase.FindOffer<Chipfall.Services.Ads.InterstitialAdsOffer>());
     }
 
     [Fact]
@@ -144,27 +144,30 @@ public sealed class OfferTests : IDisposable
     [Fact]
     public void The_screen_stays_awake_in_its_scenes_and_sleeps_as_usual_elsewhere()
     {
+        // no screen-saver tool is found, so nothing is run
+        ScreenAwake.SearchPath = "";
         var changes = new List<int>();
-        ScreenSleep.Changed += changes.Add;
+        ScreenAwake.Changed += changes.Add;
         var awake = new Awake(["Game"]);
         SceneLoaderBase.AddOffer(awake);
 
         SceneLoaderBase.SwitchToScene("Game", -1);
         f.RunUntilIdle();
-        Assert.Equal(ScreenSleep.NeverSleep, ScreenSleep.Timeout);
+        Assert.Equal(ScreenAwake.NeverSleep, ScreenAwake.SleepTimeout);
         SceneLoaderBase.SwitchToScene("Map", -1);
         f.RunUntilIdle();
-        Assert.Equal(ScreenSleep.SystemSetting, ScreenSleep.Timeout);
-        Assert.Equal([ScreenSleep.NeverSleep, ScreenSleep.SystemSetting], changes);
+        Assert.Equal(ScreenAwake.SystemSetting, ScreenAwake.SleepTimeout);
+        Assert.Equal([ScreenAwake.NeverSleep, ScreenAwake.SystemSetting], changes);
     }
 
     [Fact]
     public void A_screen_awake_everywhere_is_set_once_and_not_registered()
     {
+        ScreenAwake.SearchPath = "";
         var everywhere = new Awake([], never: true);
         SceneLoaderBase.AddOffer(everywhere);
         Assert.DoesNotContain(everywhere, SceneLoaderBase.offers_list);
-        Assert.Equal(ScreenSleep.NeverSleep, ScreenSleep.Timeout);
+        Assert.Equal(ScreenAwake.NeverSleep, ScreenAwake.SleepTimeout);
     }
 
     [Fact]

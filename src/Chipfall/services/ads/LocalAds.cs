@@ -1,0 +1,27 @@
+using QOR;
+using QOR.ADS;
+using QOR.SceneManagement;
+
+namespace Chipfall.Services.Ads;
+
+/// <summary>The wiring of the local ad service into the framework at start-up.</summary>
+public static class LocalAds
+{
+    public static void Register()
+    {
+        AdsManager.UseSdk(new LocalAdsSdk());
+        RevenueLevelAnalytics.RemoteConfig ??= static key => key == RevenueLevelAnalytics.ConfigKey ? LocalAdsSdk.Milestones : null;
+        SceneLoaderBase.AddOffer(new InterstitialAdsOffer());
+        AdsManager.AwakeManager();
+    }
+
+    /// <summary>An automatic player is at the controls: no full-screen card, since nobody would close it.</summary>
+    public static void NoFullScreenCards() => ServiceContainer.World.State<Unattended>().on = true;
+
+    internal static bool IsUnattended => ServiceContainer.World.State<Unattended>().on;
+
+    sealed class Unattended
+    {
+        public bool on;
+    }
+}

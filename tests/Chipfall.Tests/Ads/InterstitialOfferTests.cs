@@ -1,0 +1,145 @@
+using Chipfall.Content.Scenes;
+using Chipfall.Engine;
+using Chipfall.Services.Ads;
+using QOR.ADS;
+using QOR.SceneManagement;
+
+namespace Chipfall.Tests.Ads;
+
+/// <summary>
+/// The interstitial between scenes: it shows on leaving the map or the game and holds the change of scene until the
+/// player closes it; never twice inside the interval; never on leaving the menu; not at all with ads switched off.
+/// </summary>
+public sealed class InterstitialOfferTests
+{
+    [Fact]
+    public void Leaving_the_map_shows_the_card_and_the_next_scene_waits_until_it_is_closed()
+    {
+        using var f = new AdsFixture();
+        f.Leave(GameScene.name);
+        var card = f.WaitForCard();
+        Assert.Equal(AdType.Interstitial, card.Type);
+        Assert.True(AdsInterop.isFullscreenAdVisible);
+        Assert.Equal("local", AdsManager.GetInfoLastActiveAd(AdType.Interstitial));
+
+        // the transition holds however long the card stays up
+        f.Driver.Step(600);
+        Assert.Equal(MapScene.name, f.Driver.Scene);
+        Assert.True(SceneLoaderBase.IsLoadingLevel());
+
+        f.CloseCard();
+        Assert.Null(f.Card);
+        Assert.False(AdsInterop.isFullscreenAdVisible);
+        f.Driver.ArriveAt(GameScene.name);
+    }
+
+    [Fact]
+    public void Escape_closes_the_interstitial_only_once_its_close_button_is_there()
+    {
+        using var f = new AdsFixture();
+        f.Leave(GameScene.name);
+        var card = f.WaitForCard();
+        f.Driver.Back();
+        Assert.False(card.IsDestroyed);
+        Assert.False(card.CanClose);
+
+        f.Driver.RunUntil(() => card.CanClose, (int)(LocalAdCard.InterstitialCountdown * 60) + 10, "the close button");
+        f.Driver.Back();
+        f.Driver.Step();
+        Assert.True(card.IsDestroyed);
+        f.Driver.ArriveAt(GameScene.name);
+    }
+
+    [Fact]
+    public void A_second_change_of_scene_inside_the_interval_shows_none_and_one_after_it_shows_again()
+    {
+        const float interval = 20;
+        using var f = new AdsFixture(interval: interval);
+        // the interval starts with the service
+        f.Driver.RunUntil(() => f.World.Time.RealTime > AdsManager.StartDelay + interval + 1, 2400, "the first interval");
+        f.Leave(GameScene.name);
+        f.WaitForCard();
+        f.CloseCard();
+        f.Driver.ArriveAt(GameScene.name);
+
+        f.Leave(MapScene.name);
+        f.Driver.ArriveAt(MapScene.name);
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        Assert.Equal(1, f.Store.GetInt(LocalAdsSdk.DepthKey));
+
+        f.Driver.Step((int)(interval * 60));
+        f.Leave(MapScene.name);
+        f.WaitForCard();
+        f.CloseCard();
+        f.Driver.ArriveAt(MapScene.name);
+        Assert.Equal(2, f.Store.GetInt(LocalAdsSdk.DepthKey));
+    }
+
+    [Fact]
+    public void A_rewarded_ad_restarts_the_interval_so_no_interstitial_follows_it_at_once()
+    {
+        const float interval = 20;
+        using var f = new AdsFixture(interval: interval);
+        f.Driver.RunUntil(() => f.World.Time.RealTime > AdsManager.StartDelay + interval + 1, 2400, "the first interval");
+        Assert.True(AdsManager.IsAdReady(AdType.Interstitial));
+        AdsManager.ShowRewardedAd(null, null);
+        f.WaitForCard();
+        f.Driver.Back();
+        f.Driver.Step(2);
+
+        Assert.False(AdsManager.IsAdReady(AdType.Interstitial));
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        Assert.Equal(1, f.Store.GetInt(LocalAdsSdk.DepthKey));
+    }
+
+    [Theory]
+    [InlineData(MainMenuScene.name, MapScene.name, false)]
+    [InlineData(MapScene.name, MainMenuScene.name, true)]
+    [InlineData(GameScene.name, MapScene.name, true)]
+    public void The_scene_left_decides_whether_an_interstitial_is_offered(string from, string to, bool shown)
+    {
+        using var f = new AdsFixture(scene: from);
+        f.Leave(to);
+        f.Driver.RunUntil(() => f.Card != null || f.Driver.Scene == to, 600, "a card or the next scene");
+        Assert.Equal(shown, f.Card != null);
+        if (shown) f.CloseCard();
+        f.Driver.ArriveAt(to);
+    }
+
+    [Fact]
+    public void Leaving_the_map_before_the_service_is_up_goes_on_without_an_ad_or_a_complaint()
+    {
+        using var f = new AdsFixture(waitForService: false);
+        Assert.Null(AdsManager.current);
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        Assert.Null(f.Card);
+        f.Driver.AssertNoErrorsOrWarnings();
+    }
+
+    [Fact]
+    public void With_ads_switched_off_nothing_of_the_ads_appears()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(AdsInterop.EnabledKey, 0);
+        using var f = new AdsFixture(store);
+        Assert.Equal(AdTypeFlags.None, AdsInterop.enabledAds);
+        Assert.False(AdsManager.IsAdsEnabled());
+
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        AdsManager.ShowSmallBanner();
+        bool? rewarded = null;
+        AdsManager.ShowRewardedAd(() => rewarded = true, () => rewarded = false);
+        f.Driver.Step(3);
+
+        Assert.Null(f.Card);
+        Assert.False(AdsManager.GetBannerVisible());
+        Assert.Null(f.World.Find("LocalBanner"));
+        // a caller that asks for a rewarded ad is not left without its reward
+        Assert.True(rewarded);
+        Assert.Equal(0, f.Store.GetInt(LocalAdsSdk.DepthKey));
+    }
+}
