@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chipfall.Engine;
+using QOR.SceneManagement;
 
 namespace QOR.Services;
 
@@ -26,6 +27,12 @@ public static class ServiceLook
     {
         world.Templates.Register(WarningPanel.TemplateName, WarningPanel.BuildLook);
         world.Templates.Register(ServiceMessage.TemplateName, ServiceMessage.BuildLook);
+        // what the work behind the dark screen has to say (a download's bytes) goes on the message line
+        SceneLoaderBase.LoadMessage = static text =>
+        {
+            if (text == null) ServiceMessage.Hide(0);
+            else ServiceMessage.Show(text, 0);
+        };
     }
 
     public static GameObject Element(Transform parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)

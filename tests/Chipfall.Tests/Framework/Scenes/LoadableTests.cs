@@ -3,6 +3,7 @@ using System.Globalization;
 using Chipfall.Engine;
 using QOR;
 using QOR.SceneManagement;
+using QOR.Services;
 using QOR.Utility;
 
 namespace Chipfall.Tests.Framework.Scenes;
@@ -185,6 +186,26 @@ public sealed class LoadableTests : IDisposable
         Assert.True(download.isDone);
         Assert.Contains(shown, m => m != null && m.EndsWith(" Kb Please wait, the update is downloading.", StringComparison.Ordinal));
         Assert.Null(shown[^1]);
+    }
+
+    [Fact]
+    public void In_the_game_the_byte_counter_is_on_the_message_line_while_the_download_runs()
+    {
+        var download = new Download(2048);
+        download.LoadForNextScene();
+        SceneLoaderBase.SwitchToScene("Map", -1);
+
+        var seen = new List<string>();
+        for (int frame = 0; frame < 600 && !download.isDone; frame++)
+        {
+            f.Step();
+            if (f.World.FindObjectOfType<ServiceMessage>() is { IsActiveAndEnabled: true } line) seen.Add(line.Text);
+        }
+        f.RunUntilIdle();
+
+        Assert.True(download.isDone);
+        Assert.Contains(seen, m => m.EndsWith(" Kb Please wait, the update is downloading.", StringComparison.Ordinal));
+        Assert.False(f.World.FindObjectOfType<ServiceMessage>() is { IsActiveAndEnabled: true });
     }
 
     [Theory]
