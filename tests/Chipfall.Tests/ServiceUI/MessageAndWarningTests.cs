@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chipfall.Engine;
 using QOR;
+using QOR.ADS;
 using QOR.Services;
 
 namespace Chipfall.Tests.ServiceUI;
@@ -91,6 +92,25 @@ public sealed class MessageAndWarningTests : IDisposable
         var fresh = WarningPanel.ShowWarningTryLater();
         Assert.NotSame(shown, fresh);
         Assert.Equal("Oh, something broken.\nPlease try again later.", fresh.Message);
+    }
+
+    [Theory]
+    // beneath the fade, ordered: it hides under a full-screen ad and comes back; above the fade it is no ordered view
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void A_panel_beneath_the_fade_hides_under_a_full_screen_ad_and_comes_back(bool aboveFade, bool ordered, bool shownUnderAd)
+    {
+        var panel = WarningPanel.Show("Look", aboveFade, ordered);
+        AdsInterop.isFullscreenAdVisible = true;
+        Assert.Equal(shownUnderAd, panel.GameObject.ActiveSelf);
+        AdsInterop.isFullscreenAdVisible = false;
+        Assert.True(panel.GameObject.ActiveSelf);
+
+        // once it has gone it is no ordered view any more
+        panel.HideMessage();
+        w.Step(60);
+        Assert.Null(OrderedViewsManager.topNode);
     }
 
     [Fact]

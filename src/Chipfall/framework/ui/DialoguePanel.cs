@@ -10,7 +10,7 @@ namespace QOR.Services;
 /// stays active; the panel and the blocker are what it switches. Timing is on real time, so it works
 /// while the game is paused.
 /// </summary>
-public class DialoguePanel : Component
+public class DialoguePanel : Component, IOrderedView
 {
     public event Action<bool>? OnVisibleChanged;
 
@@ -131,10 +131,17 @@ public class DialoguePanel : Component
 
     public void CreateLink()
     {
-        if (contains_external_links) linked = true;
+        if (!contains_external_links || linked) return;
+        linked = true;
+        OrderedViewsManager.AddView(this, order_of_view);
     }
 
-    public void DestroyLink() => linked = false;
+    public void DestroyLink()
+    {
+        if (!linked) return;
+        linked = false;
+        OrderedViewsManager.RemoveView(this);
+    }
 }
 
 /// <summary>The settings dialog; <see cref="OnSettingsShown"/> is its visibility under the name the settings' listeners use.</summary>

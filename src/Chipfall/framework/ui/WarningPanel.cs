@@ -12,7 +12,7 @@ namespace QOR.Services;
 /// <see cref="Show(bool, bool)"/> makes a new panel from the template and registers it; an older one stays
 /// until it closes. Without a template the panel is an empty one that ignores every setter.
 /// </summary>
-public sealed class WarningPanel : Component, IPointerHandler
+public sealed class WarningPanel : Component, IPointerHandler, IOrderedView
 {
     public const string TemplateName = "WarningPanel";
     public const string NoInternetImage = "Nointernet";
@@ -65,8 +65,8 @@ public sealed class WarningPanel : Component, IPointerHandler
 
     /// <summary>
     /// A new panel: beneath the fade (the first child of the service canvas), or above it with
-    /// <paramref name="layer_above_fade"/>. Ordered views are not kept yet, so <paramref name="isOrderedView"/> only
-    /// says what a later keeper should do with it.
+    /// <paramref name="layer_above_fade"/>. Beneath the fade and with <paramref name="isOrderedView"/> it is an ordered
+    /// view of automatic order: the newest panel on top, all of them hidden under a full-screen ad.
     /// </summary>
     public static WarningPanel Show(bool layer_above_fade = false, bool isOrderedView = true)
     {
@@ -87,6 +87,7 @@ public sealed class WarningPanel : Component, IPointerHandler
         }
         made.Find();
         s.current = made;
+        if (!layer_above_fade && isOrderedView) OrderedViewsManager.AddView(made, 0);
         return made;
     }
 
@@ -286,6 +287,7 @@ public sealed class WarningPanel : Component, IPointerHandler
         if (s.current == this) s.current = null;
         if (empty)
         {
+            OrderedViewsManager.RemoveView(this);
             World.Destroy(GameObject);
             return;
         }
@@ -297,7 +299,11 @@ public sealed class WarningPanel : Component, IPointerHandler
         }
         StartRoutine(Vanish());
         var gone = GameObject;
-        DelayedCallHandler.DelayedCall(() => { if (!gone.IsDestroyed) gone.World.Destroy(gone); }, CloseTime, undestroyable: true);
+        DelayedCallHandler.DelayedCall(() =>
+        {
+            OrderedViewsManager.RemoveView(this);
+            if (!gone.IsDestroyed) gone.World.Destroy(gone);
+        }, CloseTime, undestroyable: true);
     }
 
     /// <summary>Told by the keeper of ordered views when a window above it comes or goes.</summary>
