@@ -1,5 +1,6 @@
 using Chipfall.Content.Scenes;
 using Chipfall.Engine;
+using Chipfall.Screens.Hud;
 using Chipfall.Services.Ads;
 using QOR;
 using QOR.ADS;
@@ -169,5 +170,36 @@ public sealed class BannerTests
         // a lifecycle no longer current has no say over the view
         before.OnScreenBeganToGetDark();
         AssertBanner(f, true);
+    }
+}
+
+/// <summary>The game scene's shelf, pause button and booster bar move out from under the banner and back.</summary>
+public sealed class BannerRoomTests
+{
+    static Rect ScreenRect(AdsFixture f, string path) => f.World.Find(path)!.GetComponent<UIRect>()!.ScreenRect;
+
+    static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
+    [InlineData(AdPosition.TopCenter)]
+    [InlineData(AdPosition.BottomCenter)]
+    public void Nothing_of_the_game_scene_lies_under_the_banner_and_it_all_returns_when_it_goes(AdPosition position)
+    {
+        using var f = new AdsFixture(scene: MapScene.name, interval: null);
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        string[] edges = ["TopBar", GameHud.BottomBarName, "PauseButton"];
+        AdsManager.HideSmallBanner();
+        var home = edges.Select(e => ScreenRect(f, e)).ToArray();
+
+        AdsManager.ShowSmallBanner(position);
+        var banner = AdsManager.bannerView!.Rect;
+        foreach (var edge in edges)
+            Assert.False(Overlap(banner, ScreenRect(f, edge)), $"{edge} at {ScreenRect(f, edge)} under the banner at {banner}");
+
+        AdsManager.HideSmallBanner();
+        var back = edges.Select(e => ScreenRect(f, e)).ToArray();
+        Assert.Equal(0, f.World.FindObjectOfType<BannerRoom>()!.TopShift);
+        Assert.Equal(home, back);
     }
 }
