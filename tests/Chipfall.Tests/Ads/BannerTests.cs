@@ -189,16 +189,24 @@ public sealed class BannerRoomTests
         f.Leave(GameScene.name);
         f.Driver.ArriveAt(GameScene.name);
         string[] edges = ["TopBar", GameHud.BottomBarName, "PauseButton"];
+        var camera = FieldCamera.In(f.World)!;
         AdsManager.HideSmallBanner();
+        f.Driver.RunUntil(() => !camera.IsMoving, 300, "the camera on the board");
         var home = edges.Select(e => ScreenRect(f, e)).ToArray();
+        float frame = camera.GetComponent<Camera>()!.OrthographicSize;
 
         AdsManager.ShowSmallBanner(position);
         var banner = AdsManager.bannerView!.Rect;
+        // the board is framed in the narrower band between the bars
+        f.Driver.RunUntil(() => !camera.IsMoving, 300, "the camera reframing the board");
+        Assert.True(camera.GetComponent<Camera>()!.OrthographicSize > frame * 1.05f, "the board is framed smaller");
         foreach (var edge in edges)
             Assert.False(Overlap(banner, ScreenRect(f, edge)), $"{edge} at {ScreenRect(f, edge)} under the banner at {banner}");
 
         AdsManager.HideSmallBanner();
         var back = edges.Select(e => ScreenRect(f, e)).ToArray();
+        f.Driver.RunUntil(() => !camera.IsMoving, 300, "the camera back");
+        Assert.Equal(frame, camera.GetComponent<Camera>()!.OrthographicSize, 3);
         Assert.Equal(0, f.World.FindObjectOfType<BannerRoom>()!.TopShift);
         Assert.Equal(home, back);
     }

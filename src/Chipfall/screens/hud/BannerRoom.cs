@@ -33,5 +33,6 @@ public sealed class BannerRoom : BannerListener
         BottomShift = anchor.Y <= 0 ? height : 0;
         foreach (var (rect, home) in top) rect.AnchoredPosition = home - new Vector2(0, TopShift);
         foreach (var (rect, home) in bottom) rect.AnchoredPosition = home + new Vector2(0, BottomShift);
+        if (top.Count > 0 && FieldCamera.In(World) is { } camera) camera.MakeRoom(TopShift, BottomShift);
     }
 }
