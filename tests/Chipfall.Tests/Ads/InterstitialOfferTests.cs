@@ -55,6 +55,9 @@ public sealed class InterstitialOfferTests
     {
         const float interval = 20;
         using var f = new AdsFixture(interval: interval);
+        // counted by the manager: the banner of the game scene makes impressions of its own
+        int interstitials = 0;
+        AdsManager.OnInterstitialShown += () => interstitials++;
         // the interval starts with the service
         f.Driver.RunUntil(() => f.World.Time.RealTime > AdsManager.StartDelay + interval + 1, 2400, "the first interval");
         f.Leave(GameScene.name);
@@ -66,14 +69,14 @@ public sealed class InterstitialOfferTests
         f.Driver.ArriveAt(MapScene.name);
         f.Leave(GameScene.name);
         f.Driver.ArriveAt(GameScene.name);
-        Assert.Equal(1, f.Store.GetInt(LocalAdsSdk.DepthKey));
+        Assert.Equal(1, interstitials);
 
         f.Driver.Step((int)(interval * 60));
         f.Leave(MapScene.name);
         f.WaitForCard();
         f.CloseCard();
         f.Driver.ArriveAt(MapScene.name);
-        Assert.Equal(2, f.Store.GetInt(LocalAdsSdk.DepthKey));
+        Assert.Equal(2, interstitials);
     }
 
     [Fact]
@@ -81,6 +84,8 @@ public sealed class InterstitialOfferTests
     {
         const float interval = 20;
         using var f = new AdsFixture(interval: interval);
+        int interstitials = 0;
+        AdsManager.OnInterstitialShown += () => interstitials++;
         f.Driver.RunUntil(() => f.World.Time.RealTime > AdsManager.StartDelay + interval + 1, 2400, "the first interval");
         Assert.True(AdsManager.IsAdReady(AdType.Interstitial));
         AdsManager.ShowRewardedAd(null, null);
@@ -91,7 +96,7 @@ public sealed class InterstitialOfferTests
         Assert.False(AdsManager.IsAdReady(AdType.Interstitial));
         f.Leave(GameScene.name);
         f.Driver.ArriveAt(GameScene.name);
-        Assert.Equal(1, f.Store.GetInt(LocalAdsSdk.DepthKey));
+        Assert.Equal(0, interstitials);
     }
 
     [Theory]

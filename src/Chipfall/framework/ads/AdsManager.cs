@@ -21,6 +21,7 @@ public static class AdsManager
         public IMediationManager? current;
         public IMediationManager? promo;
         public IAdView? bannerView;
+        public BaseBannerLifecycle? bannerLifecycle;
         public AdSize bannerSize;
         public bool awake;
         public SafeEvent<Action<bool>>? adsEnabledEvent;
@@ -38,6 +39,15 @@ public static class AdsManager
     public static IMediationManager? current => S.current;
     public static IMediationManager? promo => S.promo;
     public static IAdView? bannerView => S.bannerView;
+
+    /// <summary>The lifecycle that decides the banner; the framework's own until the game makes its own.</summary>
+    public static BaseBannerLifecycle bannerLifecycle
+    {
+        get => S.bannerLifecycle ?? new SmallBannerAdLifecycle();
+        internal set => S.bannerLifecycle = value;
+    }
+
+    internal static BaseBannerLifecycle? CurrentLifecycleOrNull => S.bannerLifecycle;
 
     public static AdSize bannerSize
     {
@@ -62,6 +72,8 @@ public static class AdsManager
         var s = S;
         if (s.awake) return;
         s.awake = true;
+        // the lifecycle hears the first transition's fades
+        _ = bannerLifecycle;
         QORDebug.ADS.SetEnabled(s.sdk?.Settings.DebugMode == true || QORDebugExtensions.DevelopmentBuild);
         // The scene loader waits for a full-screen ad an offer showed.
         SceneLoaderBase.FullScreenAdVisible = static () => AdsInterop.isFullscreenAdVisible;
@@ -126,6 +138,7 @@ public static class AdsManager
         s.current.OnAdCompleted += OnAdCompleted;
         s.current.AutoShowAdOnReturn = true;
         RevenueLevelAnalytics.Init();
+        bannerLifecycle.RestoreImpression();
 
         if (preset.ManagerIds.Length >= 2 && enabled == AdTypeFlags.None)
         {
@@ -158,8 +171,9 @@ public static class AdsManager
             manager.SetEnableAd(AdType.Interstitial, flags.HasFlag(AdTypeFlags.Interstitial));
             manager.SetEnableAd(AdType.Rewarded, flags.HasFlag(AdTypeFlags.Rewarded));
         }
-        // Switched off, nothing of the ads stays on screen.
-        if (!flags.HasFlag(AdTypeFlags.Small)) HideSmallBanner();
+        // Switched off, nothing of the ads stays on screen; switched on, the scene's rules apply again.
+        if (!flags.HasFlag(AdTypeFlags.Small)) bannerLifecycle.HideInternal();
+        else bannerLifecycle.RestoreImpression();
         S.adsEnabledEvent?.Invoke(AdsInterop.AllowAdditionalAd);
     }
 
@@ -184,7 +198,7 @@ public static class AdsManager
 
     public static string GetInfoLastActiveAd(AdType type) => ServiceContainer.Store.GetString(LastNetworkKey + type, "");
 
-    public static bool GetBannerVisible() => S.bannerView is { IsActive: true };
+    public static bool GetBannerVisible() => bannerLifecycle.IsVisible();
 
     public static AdSize GetAdSize() => S.bannerView?.Size ?? AdSize.Banner;
 
@@ -193,14 +207,8 @@ public static class AdsManager
     public static System.Numerics.Vector2 GetBannerSizeInPX() =>
         S.current == null || S.bannerView is not { } view ? default : new System.Numerics.Vector2(view.Rect.Width, view.Rect.Height);
 
-    /// <summary>Shows the banner when banners are on; the rules of when are the banner's lifecycle's.</summary>
-    public static void ShowSmallBanner()
-    {
-        if (!IsAdsEnabled(AdTypeFlags.Small) || S.bannerView is not { } view) return;
-        if (view.IsActive) return;
-        view.SetActive(true);
-        S.bannerShownEvent?.Invoke();
-    }
+    /// <summary>Forces the banner on until the end of the scene.</summary>
+    public static void ShowSmallBanner() => bannerLifecycle.Show();
 
     public static void ShowSmallBanner(AdPosition position)
     {
@@ -208,16 +216,27 @@ public static class AdsManager
         ShowSmallBanner();
     }
 
-    public static void HideSmallBanner()
-    {
-        if (S.bannerView is not { IsActive: true } view) return;
-        view.SetActive(false);
-        S.bannerHiddenEvent?.Invoke();
-    }
+    /// <summary>Forces the banner off until the end of the scene.</summary>
+    public static void HideSmallBanner() => bannerLifecycle.Hide();
 
-    public static void SetBannerPosition(AdPosition position)
+    /// <summary>Moves the banner until the end of the scene.</summary>
+    public static void SetBannerPosition(AdPosition position) => bannerLifecycle.SetPositionInternal(position);
+
+    /// <summary>Drops the screen's overrides: the scene's rules decide again.</summary>
+    public static void RefreshSmallBannerForCurrentScene() => bannerLifecycle.RefreshForCurrentScene();
+
+    /// <summary>Switches the banner view itself and tells the listeners.</summary>
+    public static void SetBannerActiveInternal(bool active)
     {
-        if (S.bannerView is { } view) view.Position = position;
+        var s = S;
+        if (active && s.bannerView is { } view)
+        {
+            s.bannerShownEvent?.Invoke();
+            view.SetActive(true);
+            return;
+        }
+        s.bannerHiddenEvent?.Invoke();
+        s.bannerView?.SetActive(false);
     }
 
     public static bool IsDisplayedInterstitial() => AdsInterop.isFullscreenAdVisible;

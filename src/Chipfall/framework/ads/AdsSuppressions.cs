@@ -12,3 +12,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.ADS.AdsManager.bannerSize")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.ADS.RevenueLevelAnalytics.config")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.ADS.InterstitialAdsBaseOffer.priority")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.ADS.AdsManager.bannerLifecycle")]

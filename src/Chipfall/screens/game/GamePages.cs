@@ -38,8 +38,10 @@ public static class GamePages
         PanelClips.Attach(field, PanelClips.Motion.Fade);
         // with no playing page up, game time stops
         field.AddComponent<GamePauseObject>();
-        UIKit.IconButton(field.Transform, "PauseButton", UIArt.Pause(), ButtonStyle.Purple, new Vector2(66, -66), 88,
+        var pauseButton = UIKit.IconButton(field.Transform, "PauseButton", UIArt.Pause(), ButtonStyle.Purple, new Vector2(66, -66), 88,
             () => UIServer.Instance?.ShowPage(Pause), new Vector2(0, 1), iconShare: 0.5f);
+        // under a top banner the button moves down with the shelf
+        canvas.AddComponent<Hud.BannerRoom>().Top(pauseButton.GameObject);
 
         var buttons = canvas.AddComponent<GameUIButtons>();
         var (_, pause) = Page(canvas.Transform, Pause, "Paused");

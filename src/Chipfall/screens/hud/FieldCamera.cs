@@ -24,6 +24,8 @@ public sealed class FieldCamera : SceneSingleton<FieldCamera>
 
     Camera? view;
     Routine? move;
+    bool onField;
+    float roomTop, roomBottom;
 
     /// <summary>True while a show or hide move runs.</summary>
     public bool IsMoving => move is { IsRunning: true };
@@ -44,11 +46,35 @@ public sealed class FieldCamera : SceneSingleton<FieldCamera>
         var board = FieldAssistant.In(World)?.field;
         float size = TargetSize(board?.width ?? 0, board?.height ?? 0, World.Screen.Aspect);
         if (_TargetCameraPos == null) Log.Warning($"'{Name}': no target point set; the board is shown from where the camera stands");
-        return Move(_TargetCameraPos?.Position ?? Transform.Position, size);
+        var to = _TargetCameraPos?.Position ?? Transform.Position;
+        if (roomTop + roomBottom > 0)
+        {
+            // the band between the bars is narrower by the banner: frame the board in what is left of it
+            float viewHeight = UIPlacement.View(World.Screen, new Vector2(720, 1280)).Size.Y;
+            float free = viewHeight - GameHud.TopHeight - GameHud.BottomHeight;
+            float widened = size * free / MathF.Max(free - roomTop - roomBottom, 1);
+            to.Y += (widened * (GameHud.TopHeight + roomTop - GameHud.BottomHeight - roomBottom) - size * (GameHud.TopHeight - GameHud.BottomHeight)) / viewHeight;
+            size = widened;
+        }
+        onField = true;
+        return Move(to, size);
     }
 
     /// <summary>Starts the move away from the board; a caller may wait for the routine returned.</summary>
-    public Routine HideFieldRoutine() => Move(HiddenPosition, defaultFOV);
+    public Routine HideFieldRoutine()
+    {
+        onField = false;
+        return Move(HiddenPosition, defaultFOV);
+    }
+
+    /// <summary>Keeps the board clear of a banner over the bars (reference units); a board on screen is reframed.</summary>
+    public void MakeRoom(float top, float bottom)
+    {
+        if (top == roomTop && bottom == roomBottom) return;
+        roomTop = top;
+        roomBottom = bottom;
+        if (onField) ShowFieldRoutine();
+    }
 
     /// <summary>
     /// The view size that fits a board of <paramref name="width"/> × <paramref name="height"/> cells on a view of

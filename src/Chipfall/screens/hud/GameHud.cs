@@ -43,7 +43,10 @@ public static partial class GameHud
         AddLimit(top.Transform);
         AddScore(top.Transform);
 
-        session.bottomBar = AddBottomBar(canvas.Transform);
+        var bottom = AddBottomBar(canvas.Transform);
+        session.bottomBar = bottom;
+        // the shelf and the booster bar keep clear of the banner
+        canvas.GameObject.AddComponent<BannerRoom>().Top(top).Bottom(bottom);
         var caption = AddBonusCaption(canvas.Transform);
         session.OnBonusStarted += caption.Show;
         session.OnBonusEnded += caption.Hide;

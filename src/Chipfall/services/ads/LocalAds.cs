@@ -13,6 +13,7 @@ public static class LocalAds
         RevenueLevelAnalytics.RemoteConfig ??= static key => key == RevenueLevelAnalytics.ConfigKey ? LocalAdsSdk.Milestones : null;
         SceneLoaderBase.AddOffer(new InterstitialAdsOffer());
         AdsManager.AwakeManager();
+        _ = new SmallBannerLifecycle();
     }
 
     /// <summary>An automatic player is at the controls: no full-screen card, since nobody would close it.</summary>

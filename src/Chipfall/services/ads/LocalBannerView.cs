@@ -104,7 +104,7 @@ sealed class LocalBannerView(LocalAdsSdk sdk, LocalAdsManager manager, AdSize si
         image.OutlineColor = UIPalette.CardRim;
         image.OutlineWidth = 2;
         image.CornerRadius = 16;
-        tip = UIKit.Text(bar.Transform, "Tip", "", MathF.Min(30, units.Y * 0.34f), UIPalette.Cream, Vector2.Zero, units - new Vector2(24, 8));
+        tip = UIKit.Text(bar.Transform, "Tip", "", MathF.Min(26, units.Y * 0.34f), UIPalette.Cream, Vector2.Zero, units - new Vector2(24, 8));
         return root;
     }
 
