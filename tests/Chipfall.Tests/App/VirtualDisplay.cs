@@ -24,7 +24,7 @@ sealed class VirtualDisplay : IDisposable
         var xvfb = Devices.Xvfb();
         for (int n = 90 + Environment.ProcessId % 50; n < 400; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var info = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -46,6 +46,19 @@ sealed class VirtualDisplay : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException("no free display number for Xvfb");
+    }
+
+    /// <summary>
+    /// Whether a live server holds the number. A lock left by a server that died (its process is gone) does not
+    /// count: the X server clears such a lock itself when it starts.
+    /// </summary>
+    static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try { return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     /// <summary>What the screen shows now, as a person looking at it would see it.</summary>
@@ -95,11 +108,21 @@ sealed class VirtualDisplay : IDisposable
     {
         if (!server.HasExited)
         {
-            server.Kill();
-            server.WaitForExit(5000);
+            // asked to end, the server removes its lock and socket; killed outright it leaves them behind
+            kill(server.Id, SIGTERM);
+            if (!server.WaitForExit(3000))
+            {
+                server.Kill();
+                server.WaitForExit(5000);
+            }
         }
         server.Dispose();
     }
+
+    const int SIGTERM = 15;
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 
     // Xlib, as far as a grab of the screen needs it
     const int ZPixmap = 2;
