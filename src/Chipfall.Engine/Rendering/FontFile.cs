@@ -182,10 +182,8 @@ public sealed class FontFile
         /// <summary>Whether the glyph draws anything; a face of outlines without a glyph table (CFF) is taken to.</summary>
         public bool HasOutline(int glyph)
         {
-            if (!tables.TryGetValue("loca", out int loca) || !tables.ContainsKey("glyf") || !tables.ContainsKey("head")) return true;
-            bool longOffsets = Short("head", 50) != 0;
-            long Offset(int g) => longOffsets ? ULong(loca + 4 * g) : 2L * UShort(loca + 2 * g);
-            return Offset(glyph + 1) > Offset(glyph);
+            if (!tables.ContainsKey("glyf") || GlyphOffset(glyph) is not { } start || GlyphOffset(glyph + 1) is not { } end) return true;
+            return end > start;
         }
     }
 }
