@@ -2,6 +2,7 @@ using Chipfall.Board;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using QOR;
+using QOR.ADS;
 using QOR.SceneManagement;
 
 namespace Chipfall.Session;
@@ -32,6 +33,7 @@ public sealed partial class SessionAssistant
     public void ShowWinPopup()
     {
         if (!EndSession(Outcome.Won)) return;
+        AdsManager.ShowSmallBanner();
         bottomBar?.SetActive(false);
         if (checkEndGame) RecordFigures();
         Cue("YouWin");
@@ -51,6 +53,7 @@ public sealed partial class SessionAssistant
         if (outcome != Outcome.Lost || lossShown) return;
         lossShown = true;
         Cue("YouLose");
+        AdsManager.ShowSmallBanner();
         bottomBar?.SetActive(false);
         board.RemoveField();
         GameEvent.Raise(OnSessionFailed, nameof(OnSessionFailed));

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Chipfall.Engine;
 using Chipfall.Services.Ads;
 using QOR.ADS;
@@ -15,6 +16,12 @@ sealed class AdsFixture : IDisposable
     {
         store ??= new MemorySettingsStore();
         if (interval is { } seconds) store.SetFloat(LocalAdsSdk.IntervalKey, seconds);
+        // today's bonus is taken, so no popup opens over the menu by itself (a popup hides the banner)
+        if (!store.HasKey("LastJoin"))
+        {
+            store.SetString("LastJoin", GameDriver.Start.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+            store.SetInt("TotalDays", 1);
+        }
         Driver = new GameDriver(store);
         Driver.StartGame(new LaunchOptions { Scene = scene });
         Driver.ArriveAt(scene);

@@ -1,5 +1,10 @@
 using Chipfall.Content.Scenes;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Screens.Game;
+using Chipfall.Screens.Map;
+using Chipfall.Screens.Pages;
+using Chipfall.Screens.Settings;
 using Chipfall.Screens.Hud;
 using Chipfall.Services.Ads;
 using QOR;
@@ -140,6 +145,8 @@ public sealed class BannerTests
     public void The_games_rules_name_the_scenes_without_a_banner_and_the_first_scene_never_has_one(string scene, bool visible)
     {
         using var f = new AdsFixture(scene: MainMenuScene.name, interval: null);
+        // the menu's page shows the banner by hand; the rules alone are asked here
+        AdsManager.RefreshSmallBannerForCurrentScene();
         Assert.IsType<SmallBannerLifecycle>(AdsManager.bannerLifecycle);
         Assert.Equal(visible, AdsManager.bannerLifecycle.IsVisible(scene));
     }
@@ -209,5 +216,86 @@ public sealed class BannerRoomTests
         Assert.Equal(frame, camera.GetComponent<Camera>()!.OrthographicSize, 3);
         Assert.Equal(0, f.World.FindObjectOfType<BannerRoom>()!.TopShift);
         Assert.Equal(home, back);
+    }
+}
+
+/// <summary>The game's screens ask for the banner and send it away: pages, popups, the map's level choice, the end of a level.</summary>
+public sealed class BannerScreensTests
+{
+    static void AssertBanner(bool visible, AdPosition? at = null)
+    {
+        Assert.Equal(visible, AdsManager.GetBannerVisible());
+        if (at is { } position) Assert.Equal(position, AdsManager.GetAdPos());
+    }
+
+    [Fact]
+    public void A_popup_over_the_menu_sends_the_banner_away_to_the_end_of_the_scene()
+    {
+        using var f = new AdsFixture(scene: MainMenuScene.name, interval: null);
+        AssertBanner(true, AdPosition.BottomCenter);
+        SettingsPopup.Open();
+        f.Driver.Step();
+        AssertBanner(false);
+        f.Driver.Back();
+        f.Driver.RunUntil(() => UIServer.Instance is { TopPopup: null } && CPanel.uiAnimation == 0, 120, "the popup closed");
+        AssertBanner(false);
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        AssertBanner(true, AdPosition.TopCenter);
+    }
+
+    [Theory]
+    [InlineData(3, MapPopups.LevelPopupName)]
+    [InlineData(0, MapPopups.LivesShopName)]
+    public void On_the_map_the_banner_comes_with_a_chosen_level_and_goes_with_its_popup(int lives, string popup)
+    {
+        using var f = new AdsFixture(scene: MapScene.name, interval: null);
+        LifeStorage.Lifes = lives;
+        AssertBanner(false);
+        MapController.LoadLevel();
+        f.Driver.Step();
+        Assert.Equal(popup, UIServer.Instance!.TopPopup?.Name);
+        AssertBanner(true, AdPosition.BottomCenter);
+        f.Driver.Back();
+        f.Driver.RunUntil(() => UIServer.Instance is { TopPopup: null } && CPanel.uiAnimation == 0, 120, "the popup closed");
+        AssertBanner(false);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_play_pause_and_end_pages_keep_the_banner_at_the_top(bool won)
+    {
+        using var f = new AdsFixture(scene: MapScene.name, interval: null);
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        AssertBanner(true, AdPosition.TopCenter);
+        UIServer.Instance!.ShowPage(GamePages.Pause);
+        f.Driver.RunUntil(() => CPanel.uiAnimation == 0, 120, "the pause page");
+        AssertBanner(true, AdPosition.TopCenter);
+        UIServer.Instance.ShowPage(GamePages.Field);
+        f.Driver.RunUntil(() => CPanel.uiAnimation == 0, 120, "the playing page");
+
+        AdsManager.HideSmallBanner();
+        var session = f.Driver.Session!;
+        if (won) session.ShowWinPopup();
+        else session.ShowLosePopup();
+        f.Driver.RunUntil(() => session.endPanel is { ActiveSelf: true } && CPanel.uiAnimation == 0, 600, "the end page");
+        AssertBanner(true, AdPosition.TopCenter);
+    }
+
+    [Theory]
+    [InlineData(null, AdPosition.TopLeft, true)]
+    [InlineData(false, AdPosition.TopLeft, false)]
+    [InlineData(true, AdPosition.BottomRight, true)]
+    public void The_loader_overrides_the_banner_to_the_end_of_the_scene(bool? visible, AdPosition at, bool shown)
+    {
+        using var f = new AdsFixture(scene: MainMenuScene.name, interval: null);
+        SceneLoader.OverrideBannerSettings(visible, at);
+        AssertBanner(shown);
+        if (shown) AssertBanner(true, at);
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        AssertBanner(true, AdPosition.TopCenter);
     }
 }

@@ -39,7 +39,8 @@ public static class MainMenuScene
         var canvas = Backdrop.Screen(world, "Menu UI");
 
         var menu = UIKit.Stretch(canvas.Transform, "MainMenu");
-        PanelClips.Attach(menu, PanelClips.Motion.Rise);
+        // the menu page keeps the scene's banner; the popups over it hide it
+        PanelClips.Attach(menu, PanelClips.Motion.Rise).showBanner = true;
         var buttons = menu.AddComponent<UIButtons>();
         AddTitle(menu.Transform, new Vector2(0, 250), 1f);
         UIKit.Button(menu.Transform, "Play", "Play", ButtonStyle.Orange, new Vector2(0, -10), new Vector2(460, 150), buttons.PlayGame, fontSize: 76);

@@ -23,6 +23,14 @@ public abstract class SceneLoader : SceneLoaderBase
     public static TransitionHandler? SwitchToScene(Scenes target_scene, TransitionMethod transition_type, float fade_duration, LoadSceneMode scene_load_mode) =>
         SwitchToScene(target_scene.ToString(), transition_type, fade_duration, scene_load_mode);
 
+    /// <summary>Sets where the small banner goes until the end of the scene and, when <paramref name="visible"/> has a value, shows or hides it.</summary>
+    public static void OverrideBannerSettings(bool? visible, ADS.AdPosition pos)
+    {
+        ADS.AdsManager.SetBannerPosition(pos);
+        if (visible == true) ADS.AdsManager.ShowSmallBanner();
+        else if (visible == false) ADS.AdsManager.HideSmallBanner();
+    }
+
     /// <summary>The active scene as a <see cref="Scenes"/> value; None when it is not one.</summary>
     public static Scenes GetCurrentScene() => ToScenes(GetCurrentSceneName());
 

@@ -35,7 +35,8 @@ public static class GamePages
         canvas.AddComponent<UICanvas>().SortingOrder = 10;
 
         var field = UIKit.Stretch(canvas.Transform, Field);
-        PanelClips.Attach(field, PanelClips.Motion.Fade);
+        // the play, pause and end pages keep the scene's banner at the top; popups over them hide it
+        PanelClips.Attach(field, PanelClips.Motion.Fade).showBanner = true;
         // with no playing page up, game time stops
         field.AddComponent<GamePauseObject>();
         var pauseButton = UIKit.IconButton(field.Transform, "PauseButton", UIArt.Pause(), ButtonStyle.Purple, new Vector2(66, -66), 88,
@@ -131,6 +132,7 @@ public static class GamePages
     static (CPanel Panel, Transform Card) Page(Transform canvas, string name, string title)
     {
         var (panel, card, _) = Popup.Build(canvas, name, new Vector2(600, 400), title, closable: false);
+        panel.showBanner = true;
         return (panel, card);
     }
 

@@ -1,6 +1,7 @@
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Pages;
+using QOR.ADS;
 
 namespace Chipfall.Screens.Map;
 
@@ -54,6 +55,7 @@ public sealed class LivesShop : Component
     public void HidePop()
     {
         if (panel != null) UIServer.Instance?.HidePopup(panel);
+        AdsManager.HideSmallBanner();
     }
 
     void ShowHearts(int count)

@@ -1,6 +1,8 @@
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Pages;
+using QOR.Utility;
+using QOR.ADS;
 
 namespace Chipfall.Screens.Map;
 
@@ -23,7 +25,11 @@ public sealed class MapHandler : Component
     /// <summary>The level refused for want of a life that sent the player here; the shop opens for it once the map shows.</summary>
     int? refused;
 
-    protected override void OnEnable() => MapController.onLoadLevel += OnLoadLevel;
+    protected override void OnEnable()
+    {
+        MapController.onLoadLevel += OnLoadLevel;
+        AdsManager.HideSmallBanner();
+    }
 
     protected override void OnDisable() => MapController.onLoadLevel -= OnLoadLevel;
 
@@ -50,14 +56,18 @@ public sealed class MapHandler : Component
         if (LifeStorage.Lifes <= 0)
         {
             livesShop?.ShowPopLives();
+            AdsManager.ShowSmallBanner();
             return;
         }
         if (popup != null) UIServer.Instance?.ShowPopup(popup);
+        AdsManager.ShowSmallBanner();
+        QORDebug.ADS.Log("+++++" + AdsManager.GetBannerVisible());
     }
 
     public void HideSelectLevel()
     {
         _flash?.SetActive(true);
         MapController.HideSelectLevel();
+        AdsManager.HideSmallBanner();
     }
 }

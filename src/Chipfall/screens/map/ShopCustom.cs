@@ -2,6 +2,9 @@ using System.Globalization;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Pages;
+using QOR;
+using QOR.SceneManagement;
+using QOR.ADS;
 
 namespace Chipfall.Screens.Map;
 
@@ -25,10 +28,13 @@ public sealed class ShopCustom : Component
         if (currenrCoin != null) currenrCoin.Text = CoinsStorage.Coins.ToString(CultureInfo.InvariantCulture);
         if (message != null) message.Text = words;
         if (panel != null) UIServer.Instance?.ShowPopup(panel);
+        // over the board the banner stays as the game's pages have it
+        if (SceneLoader.GetCurrentScene() != Scenes.Game) AdsManager.ShowSmallBanner();
     }
 
     public void HidePop()
     {
         if (panel != null) UIServer.Instance?.HidePopup(panel);
+        AdsManager.HideSmallBanner();
     }
 }

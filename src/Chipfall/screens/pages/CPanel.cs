@@ -1,5 +1,6 @@
 using Chipfall.Engine;
 using QOR;
+using QOR.ADS;
 
 namespace Chipfall.Screens.Pages;
 
@@ -25,6 +26,9 @@ public sealed class CPanel : Component
     /// <summary>Name of the clip that animates the panel in; empty for none.</summary>
     public string show = "";
 
+    /// <summary>The small banner shows while this panel is shown; any other panel hides it as it opens or closes.</summary>
+    public bool showBanner;
+
     /// <summary>The clip being played by hand; empty when none runs.</summary>
     public string currentClip = "";
 
@@ -49,6 +53,8 @@ public sealed class CPanel : Component
     public void SetActive(bool a)
     {
         if (GameObject.ActiveSelf == a && !(a && IsHiding)) return;
+        HideBanner();
+        if (a) ShowBanner();
         UIServer.Instance?.PanelSwitched(Name);
         StopClip();
         if (a)
@@ -58,6 +64,22 @@ public sealed class CPanel : Component
         }
         else if (Name == "Store" || !Play(hide)) Conceal();
     }
+
+    /// <summary>Shows the small banner until the scene ends when this panel wants it, else hides it.</summary>
+    public void ShowBanner()
+    {
+        if (!showBanner) HideBanner();
+        else if (!LeavesBanner) AdsManager.ShowSmallBanner();
+    }
+
+    /// <summary>Hides the small banner until the scene ends.</summary>
+    public void HideBanner()
+    {
+        if (!LeavesBanner) AdsManager.HideSmallBanner();
+    }
+
+    /// <summary>The sound switch and the seed panel come and go over anything without touching the banner.</summary>
+    bool LeavesBanner => Name is "Mute" or "SeedPanel";
 
     protected override void Update()
     {
