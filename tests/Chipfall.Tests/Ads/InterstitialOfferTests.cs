@@ -148,3 +148,57 @@ public sealed class InterstitialOfferTests
         Assert.Equal(0, f.Store.GetInt(LocalAdsSdk.DepthKey));
     }
 }
+
+/// <summary>The promotional interstitial: only for players with ads switched off, only on leaving its listed scenes, only through the second manager.</summary>
+public sealed class PremiumOfferTests
+{
+    sealed class AfterTheMap : PremiumInterAdBaseOffer
+    {
+        public override ICollection<string>? ScenesList() => [MapScene.name];
+    }
+
+    /// <summary>The game on the map with a service whose preset names a second, promotional manager.</summary>
+    static AdsFixture WithPromoManager(bool adsOn)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(AdsInterop.EnabledKey, adsOn ? 1 : 0);
+        var f = new AdsFixture(store, waitForService: false);
+        var sdk = new LocalAdsSdk();
+        sdk.Preset.ManagerIds = [LocalAdsSdk.Network, "local-promo"];
+        AdsManager.UseSdk(sdk);
+        f.Driver.RunUntil(() => AdsManager.current != null, 400, "the ad service");
+        return f;
+    }
+
+    [Theory]
+    [InlineData(false, MapScene.name, OfferReply.ShowWithAds)]
+    [InlineData(false, GameScene.name, OfferReply.Skipped)]
+    [InlineData(false, SceneLoaderBase.zero_scene, OfferReply.Skipped)]
+    [InlineData(true, MapScene.name, OfferReply.Skipped)]
+    public void It_shows_only_with_ads_off_and_only_after_its_scenes(bool adsOn, string leaving, OfferReply reply)
+    {
+        using var f = WithPromoManager(adsOn);
+        Assert.Equal(!adsOn, AdsManager.promo != null);
+        Assert.Equal(reply, new AfterTheMap().TryShow(leaving, MainMenuScene.name));
+        if (reply != OfferReply.ShowWithAds)
+        {
+            Assert.Null(f.Card);
+            return;
+        }
+        Assert.Equal(AdType.Interstitial, f.WaitForCard().Type);
+        f.CloseCard();
+        Assert.False(AdsInterop.isFullscreenAdVisible);
+    }
+
+    [Fact]
+    public void The_games_own_lists_no_scene_so_it_is_never_registered()
+    {
+        using var f = WithPromoManager(adsOn: false);
+        Assert.True(new PremiumInterAdOffer().IsEmpty());
+        Assert.Null(SceneLoaderBase.FindOffer<PremiumInterAdOffer>());
+        // and leaving the map with ads off shows nothing at all
+        f.Leave(GameScene.name);
+        f.Driver.ArriveAt(GameScene.name);
+        Assert.Null(f.Card);
+    }
+}

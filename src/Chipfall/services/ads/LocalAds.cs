@@ -1,6 +1,5 @@
 using QOR;
 using QOR.ADS;
-using QOR.SceneManagement;
 
 namespace Chipfall.Services.Ads;
 
@@ -11,7 +10,6 @@ public static class LocalAds
     {
         AdsManager.UseSdk(new LocalAdsSdk());
         RevenueLevelAnalytics.RemoteConfig ??= static key => key == RevenueLevelAnalytics.ConfigKey ? LocalAdsSdk.Milestones : null;
-        SceneLoaderBase.AddOffer(new InterstitialAdsOffer());
         AdsManager.AwakeManager();
         _ = new SmallBannerLifecycle();
     }
