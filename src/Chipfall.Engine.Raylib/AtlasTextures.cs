@@ -5,12 +5,16 @@ namespace Chipfall.Engine.RaylibBackend;
 
 /// <summary>
 /// The atlas's pages as textures: premultiplied alpha (so mipmaps keep edges clean), mipmaps and trilinear
-/// filtering (so supersampled art stays smooth when drawn small), clamped at the edges.
+/// filtering (so supersampled art stays smooth when drawn small; bilinear when smooth scaling is off), clamped
+/// at the edges.
 /// </summary>
 sealed unsafe class AtlasTextures : IAtlasTextures, IDisposable
 {
     readonly Dictionary<int, Texture2D> textures = new();
     readonly HashSet<int> stale = new();
+    bool smooth = true;
+
+    TextureFilter Filter => smooth ? TextureFilter.Trilinear : TextureFilter.Bilinear;
 
     /// <summary>The page's texture; none while its picture has not come.</summary>
     public Texture2D? this[int page] => textures.TryGetValue(page, out var t) ? t : null;
@@ -68,9 +72,17 @@ sealed unsafe class AtlasTextures : IAtlasTextures, IDisposable
 
     void Finish(AtlasPage page, Texture2D texture)
     {
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, Filter);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         textures[page.Index] = texture;
+    }
+
+    /// <summary>Trilinear or bilinear filtering for every page, from now on.</summary>
+    public void SetSmooth(bool on)
+    {
+        if (on == smooth) return;
+        smooth = on;
+        foreach (var texture in textures.Values) Raylib.SetTextureFilter(texture, Filter);
     }
 
     /// <summary>Makes the mipmaps of pages written without level writes; before anything is drawn from them.</summary>

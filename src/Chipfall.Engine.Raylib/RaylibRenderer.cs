@@ -51,6 +51,7 @@ sealed partial class RaylibRenderer : IDisposable
     public void Render(World world, Letterbox view)
     {
         this.view = view;
+        pages.SetSmooth(world.Screen.SmoothScaling);
         // before the list is made, so nothing this frame draws is let go
         atlas.NextFrame();
         var camera = world.MainCamera;

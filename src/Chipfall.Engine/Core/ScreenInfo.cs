@@ -9,4 +9,10 @@ public sealed class ScreenInfo
 
     /// <summary>Frames a second a window shows at most (the game's drawing quality lowers it); 0 caps nothing.</summary>
     public int FrameRateCap { get; set; } = 60;
+
+    /// <summary>
+    /// Pictures drawn smaller than they were made are blended between their mipmaps (trilinear); off, from the
+    /// nearest one only (bilinear), which a software rasteriser draws about a tenth faster.
+    /// </summary>
+    public bool SmoothScaling { get; set; } = true;
 }

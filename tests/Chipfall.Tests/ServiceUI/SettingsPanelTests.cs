@@ -41,6 +41,7 @@ public sealed class SettingsPanelTests
         using (var f = Game(store))
         {
             Assert.Equal(60, f.World.Screen.FrameRateCap);
+            Assert.True(f.World.Screen.SmoothScaling);
             Assert.Equal(1f, EffectDetail.SparkShare(f.World));
             var panel = OpenFromPause(f);
             var level = panel.Transform.Find("Card/Quality/Level")!.GameObject.GetComponent<UIText>()!;
@@ -53,9 +54,10 @@ public sealed class SettingsPanelTests
 
             Assert.Equal("Low", level.Text);
             Assert.Equal(30, f.World.Screen.FrameRateCap);
+            Assert.False(f.World.Screen.SmoothScaling);
             Assert.Equal(7, EffectDetail.Drawn(f.World, 20));
             Assert.Equal(0, store.GetInt(QualitySettings.Key, -1));
-            Assert.Equal("30 frames a second, few sparks", panel.Transform.Find("Card/QualityNote")!.GameObject.GetComponent<UIText>()!.Text);
+            Assert.Equal("30 frames a second, plain scaling, few sparks", panel.Transform.Find("Card/QualityNote")!.GameObject.GetComponent<UIText>()!.Text);
         }
         using var again = Game(store);
         Assert.Equal(30, again.World.Screen.FrameRateCap);
