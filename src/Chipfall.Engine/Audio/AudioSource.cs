@@ -58,6 +58,13 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => paused;
 
+    /// <summary>Seconds into <see cref="Clip"/> as played by <see cref="Play"/>; 0 when it does not sound.</summary>
+    public float Time
+    {
+        get => main?.Voice.Position ?? 0;
+        set { if (main != null) main.Voice.Position = value; }
+    }
+
     public void Play()
     {
         if (Clip == null || !CanPlay("Play")) return;

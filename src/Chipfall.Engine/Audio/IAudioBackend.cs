@@ -31,6 +31,9 @@ public interface IAudioVoice : IDisposable
     void SetPitch(float pitch);
     bool IsPlaying { get; }
 
+    /// <summary>Seconds into the clip being played (0 when none); setting it moves playback there.</summary>
+    float Position { get; set; }
+
     /// <summary>Called once a frame with real seconds.</summary>
     void Tick(float realSeconds);
 }

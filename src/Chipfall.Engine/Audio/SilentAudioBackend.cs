@@ -31,6 +31,12 @@ public sealed class SilentAudioBackend : IAudioBackend
 
         public bool IsPlaying => clip != null && !paused;
 
+        public float Position
+        {
+            get => clip == null ? 0 : position;
+            set { if (clip != null) position = Math.Clamp(value, 0, clip.Length); }
+        }
+
         public void Play(AudioClip c, float volume, float p, bool l)
         {
             clip = c; pitch = p; loop = l; position = 0; paused = false;
