@@ -158,6 +158,7 @@ public class AudioSourceTests
         public float Volume;
         public bool Paused, Disposed;
         public bool IsPlaying { get; private set; }
+        public float Position { get; set; }
         public void Play(AudioClip clip, float volume, float pitch, bool loop) { IsPlaying = true; Volume = volume; Paused = false; }
         public void Stop() => IsPlaying = false;
         public void Pause() => Paused = true;
