@@ -20,7 +20,7 @@ public sealed class TargetDescriptionDisplay : Component
 
     protected override void Awake() => text = GetComponent<UIText>();
 
-    protected override void Start() => SessionAssistant.In(World)?.Cue("20012");
+    protected override void Start() => SessionAssistant.In(World)?.Cue("20012", CuePlay.Library);
 
     protected override void OnEnable()
     {
