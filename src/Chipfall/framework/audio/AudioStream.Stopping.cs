@@ -103,6 +103,7 @@ public sealed partial class AudioStream
         callback?.Invoke();
     }
 
+    /// <summary>One step towards the target; a remainder within rounding of the step lands on it, so no sliver of a step is left over.</summary>
     internal static float MoveTowards(float value, float target, float step) =>
-        MathF.Abs(target - value) <= step ? target : value + MathF.Sign(target - value) * step;
+        MathF.Abs(target - value) <= step * 1.0001f ? target : value + MathF.Sign(target - value) * step;
 }
