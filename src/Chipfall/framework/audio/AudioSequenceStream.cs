@@ -63,7 +63,8 @@ public sealed class AudioSequenceStream : IEnumerator
                 stream.CompleteStream();
                 return false;
             }
-            repeats--;
+            // An endless sequence keeps its -1, so it still reads as looping.
+            if (repeats > 0) repeats--;
             Reset();
         }
     }
