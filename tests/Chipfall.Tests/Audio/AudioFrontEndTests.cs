@@ -116,6 +116,9 @@ public sealed class AudioFrontEndTests : IDisposable
         Assert.Equal(1.5f, f.Audio.Voices[0].Pitch);
         handler.Volume(-3f);
         Assert.Equal(1f, sound.Volume());
+        handler.OnComplete(() => { }); // it may never come, but is kept
+        Assert.Contains(f.Errors, e => e.EndsWith(PlayingSound.wrongOnCompleteSubscribe));
+        Assert.Single(sound.stream!.OnComplete);
     }
 
     [Theory]

@@ -8,6 +8,8 @@ namespace Chipfall.Tests.Audio;
 /// <see cref="Played"/>, with the volume, pitch and loop it started at, the time it started and when it
 /// stopped or ran out) and each voice's present state. Voices keep time as a real device would, so a clip
 /// ends after its length and a paused voice holds its place. Clips are made by <see cref="Clip"/>.
+/// Under the whole game: hand it to <c>new GameDriver(audio: output)</c> and point <see cref="Now"/> at
+/// that world's real time, as <see cref="AudioFixture"/> does.
 /// </summary>
 sealed class RecordingAudio : IAudioBackend
 {

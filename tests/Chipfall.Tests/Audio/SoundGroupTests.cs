@@ -102,6 +102,35 @@ public sealed class SoundGroupTests : IDisposable
     }
 
     [Fact]
+    public void A_development_build_names_the_playing_streams_once_a_group_has_sixteen()
+    {
+        var f = NewGame();
+        for (int i = 0; i < 17; i++) AudioControllerBase.Play(i % 2 == 0 ? "a" : "long").Start();
+
+        var error = Assert.Single(f.Errors, e => e.Contains("Too many ["));
+        Assert.Contains("Too many [16] sound streams are created for FX group.\nIt is recommended to take measures to reduce their number.\nList active streams now:\n0. a\n1. long\n", error);
+        Assert.EndsWith("14. a\n15. long\n", error);
+        Assert.Equal(17, Group(StreamGroup.FX).elements.Count);
+    }
+
+    [Fact]
+    public void A_callers_own_source_joins_the_group_for_one_sound_only()
+    {
+        var f = NewGame();
+        var own = new GameObject(f.World, "Jukebox").AddComponent<AudioSource>();
+
+        float left = AudioController.PlaySound("long", StreamGroup.FX, 1f, false, own, pitch: 2f);
+        var sound = Group(StreamGroup.FX).GetPlaying("long")!;
+
+        Assert.Equal(0.5f, left, 2);
+        Assert.False(sound.TryGetSource(out _));
+        Assert.Same(own, sound.stream!.src);
+        f.Wait(0.6);
+        Assert.Empty(Group(StreamGroup.FX).elements);
+        Assert.Null(own.Clip);
+    }
+
+    [Fact]
     public void A_stream_stopped_during_a_fade_out_and_reused_keeps_the_new_sounds_volume()
     {
         var f = NewGame();

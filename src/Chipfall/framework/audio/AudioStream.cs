@@ -154,8 +154,6 @@ public sealed partial class AudioStream
 
     static bool SameName(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 
-    internal bool IsAttachedTo(object? obj) => HasSource && (ReferenceEquals(obj, src) || ReferenceEquals(obj, src!.GameObject));
-
     internal string GetClipName() => HasSource ? src!.Clip?.Name ?? "" : "";
 
     /// <summary>Starts the end-of-clip watch, replacing one already running.</summary>
