@@ -11,7 +11,7 @@ public static class GameSounds
     public const int SampleRate = 44100;
 
     /// <summary>The loudest sample of an effect (about -3.5 dBFS), and of the music, which sits well under them.</summary>
-    public const float EffectPeak = 0.67f, MusicPeak = 0.32f;
+    public const float EffectPeak = 0.67f, MusicPeak = 0.28f;
 
     /// <summary>How loud each recipe is set, under <see cref="EffectPeak"/>: frequent taps softer than blasts.</summary>
     static readonly Dictionary<string, (Func<float[]> Make, float Peak)> recipes = new(StringComparer.Ordinal);
@@ -76,7 +76,7 @@ public static class GameSounds
         var samples = recipe.Make();
         Signal.Normalise(samples, recipe.Peak);
         // a loop joins itself and needs no fades; a one-shot starts and ends on silence
-        if (!IsLoop(name)) Signal.FadeEnds(samples, SampleRate / 1000, SampleRate / 200);
+        if (!IsLoop(name)) Signal.FadeEnds(samples, SampleRate / 1000, SampleRate / 40);
         return samples;
     }
 
