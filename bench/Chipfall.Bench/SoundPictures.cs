@@ -25,7 +25,7 @@ static class SoundPictures
         Directory.CreateDirectory(args[0]);
         var started = System.Diagnostics.Stopwatch.StartNew();
         var clips = GameSounds.MakeAll();
-        Console.WriteLine($"made {clips.Count} clips in {started.ElapsedMilliseconds} ms");
+        Console.WriteLine($"made {clips.Count} clips in {started.ElapsedMilliseconds} ms (the first time, compiling included)");
         Console.WriteLine($"{"clip",-18} {"seconds",8} {"peak dB",8} {"rms dB",8} {">8k %",7} {"ends",9}");
         foreach (var name in GameSounds.Names)
         {

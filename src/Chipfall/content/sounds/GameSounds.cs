@@ -13,7 +13,7 @@ public static class GameSounds
     /// <summary>The loudest sample of an effect (about -3.5 dBFS), and of the music, which sits well under them.</summary>
     public const float EffectPeak = 0.67f, MusicPeak = 0.28f;
 
-    /// <summary>How loud each recipe is set, under <see cref="EffectPeak"/>: frequent taps softer than blasts.</summary>
+    /// <summary>Each clip's recipe and the peak it is set to: frequent taps softer than blasts, none above <see cref="EffectPeak"/>.</summary>
     static readonly Dictionary<string, (Func<float[]> Make, float Peak)> recipes = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string[]> variants = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> loopTempo = new(StringComparer.Ordinal) { ["Menu"] = Music.MenuTempo, ["Field"] = Music.FieldTempo };
@@ -83,8 +83,13 @@ public static class GameSounds
     /// <summary>Every clip by name, made side by side.</summary>
     public static IReadOnlyDictionary<string, float[]> MakeAll()
     {
-        var made = new float[Names.Count][];
-        Parallel.For(0, Names.Count, i => made[i] = Make(Names[i]));
-        return Names.Select((name, i) => (name, made[i])).ToDictionary(p => p.name, p => p.Item2, StringComparer.Ordinal);
+        // the loops take longest: start them first, and hand out one clip at a time so they do not queue behind each other
+        var order = Names.OrderBy(name => IsLoop(name) ? 0 : 1).ToArray();
+        var made = new float[order.Length][];
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(Enumerable.Range(0, order.Length), System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
+            i => made[i] = Make(order[i]));
+        var clips = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        for (int i = 0; i < order.Length; i++) clips[order[i]] = made[i];
+        return clips;
     }
 }

@@ -23,7 +23,23 @@ sealed class Score
     public int Length { get; }
     public double BeatSeconds => (double)Beat / Rate;
 
-    public float[] Track() => new float[Length];
+    /// <summary>
+    /// Writes the parts of a loop side by side, each on its own track with its own notes, and mixes them.
+    /// </summary>
+    public static float[] Together(int beatsPerMinute, int bars, params Action<Score, float[]>[] parts)
+    {
+        var tracks = new float[parts.Length][];
+        Parallel.For(0, parts.Length, i =>
+        {
+            var score = new Score(beatsPerMinute, bars);
+            tracks[i] = new float[score.Length];
+            parts[i](score, tracks[i]);
+        });
+        var mix = tracks[0];
+        foreach (var track in tracks.AsSpan(1))
+            for (int i = 0; i < mix.Length; i++) mix[i] += track[i];
+        return mix;
+    }
 
     /// <summary>Plays the note <paramref name="note"/> (MIDI) for <paramref name="beats"/> on <paramref name="voice"/> at <paramref name="beat"/>.</summary>
     public void Play(float[] track, double beat, string voice, double note, double beats, float gain, Func<double, double, Tone[]> make)
@@ -90,13 +106,6 @@ sealed class Score
         return x;
     }
 
-    public static float[] Sum(params ReadOnlySpan<float[]> tracks)
-    {
-        var mix = new float[tracks[0].Length];
-        foreach (var t in tracks)
-            for (int i = 0; i < mix.Length; i++) mix[i] += t[i];
-        return mix;
-    }
 }
 
 /// <summary>The two music loops and the soft drum kit they share.</summary>
@@ -143,92 +152,96 @@ static class Music
     /// <summary>Relaxed and welcoming: F major at 90 beats a minute, a music-box melody over a warm pad.</summary>
     public static float[] Menu()
     {
-        var score = new Score(MenuTempo, 16);
         var progression = Progression("F Dm Bb C  F Dm Bb C  Bb C Am Dm  F Dm Bb C");
-
-        var lead = score.Track();
-        score.Line(lead,
-            "A4/1 C5/1 F5/1.5 E5/.5 | D5/1 F5/1 A5/1.5 G5/.5 | F5/1 D5/1 Bb4/1 D5/1 | C5/1.5 D5/.5 E5/1 -/1 |" +
-            "A4/.5 C5/.5 F5/1 A5/1 G5/1 | F5/1 E5/.5 D5/.5 A4/2 | Bb4/1 D5/1 F5/1 G5/1 | E5/2 G5/1 -/1 |" +
-            "D5/1.5 F5/.5 Bb5/2 | G5/1 E5/1 C5/2 | A4/1 C5/1 E5/1 A5/1 | F5/2 D5/1 -/1 |" +
-            "C5/1 F5/1 A5/1 G5/1 | F5/1.5 E5/.5 D5/1 F5/1 | D5/1 Bb4/1 D5/1 F5/1 | E5/1 D5/1 C5/1 -/1",
-            "music box", 0.5f, (f, gate) =>
-            [
-                new Tone(Wave.Sine, f, gate * 0.9, new Envelope(0.004, 0.3, 0.25, 0.3)),
-                new Tone(Wave.Triangle, f, gate * 0.9, new Envelope(0.004, 0.2, 0.2, 0.3), 0.25f) { Cutoff = 2200 },
-                new Tone(Wave.Sine, f * 2, gate * 0.5, Envelope.Struck(0.08, 0.1), 0.15f),
-            ]);
-        Signal.Echo(lead, score.Beat * 3 / 4, 0.3f, 0.3f, 0.5f, wrap: true);
-
-        var pad = score.Track();
-        var bass = score.Track();
-        for (int bar = 0; bar < score.Bars; bar++)
-        {
-            var chord = progression[bar];
-            foreach (var note in chord.Notes)
-                score.Play(pad, bar * 4, "pad", note, 4, 0.3f, (f, gate) =>
-                    [new Tone(Wave.Triangle, f, gate, new Envelope(0.4, 1.2, 0.6, 0.7)) { Cutoff = 900, Detune = 8, Vibrato = 4 }]);
-            ReadOnlySpan<(double At, int Interval, double Beats)> walk = [(0, 0, 1.5), (1.5, 7, 0.5), (2, 12, 1), (3, 7, 1)];
-            foreach (var (at, interval, beats) in walk)
-                score.Play(bass, bar * 4 + at, "bass", chord.Root + interval, beats, 0.55f, (f, gate) =>
-                [
-                    new Tone(Wave.Sine, f, gate * 0.85, new Envelope(0.006, 0.3, 0.6, 0.1)),
-                    new Tone(Wave.Triangle, f, gate * 0.85, new Envelope(0.006, 0.2, 0.4, 0.1), 0.3f) { Cutoff = 600 },
-                ]);
-        }
-
-        var drums = score.Track();
-        score.Steps(drums, "x.........x.....", Kick(), 0.5f);
-        score.Steps(drums, "....x.......x...", Snare(5), 0.16f);
-        score.Steps(drums, "..o...x...o...x.", Hat(7), 0.07f);
-        return Score.Sum(lead, pad, bass, drums);
+        return Score.Together(MenuTempo, 16,
+            (score, lead) =>
+            {
+                score.Line(lead,
+                    "A4/1 C5/1 F5/1.5 E5/.5 | D5/1 F5/1 A5/1.5 G5/.5 | F5/1 D5/1 Bb4/1 D5/1 | C5/1.5 D5/.5 E5/1 -/1 |" +
+                    "A4/.5 C5/.5 F5/1 A5/1 G5/1 | F5/1 E5/.5 D5/.5 A4/2 | Bb4/1 D5/1 F5/1 G5/1 | E5/2 G5/1 -/1 |" +
+                    "D5/1.5 F5/.5 Bb5/2 | G5/1 E5/1 C5/2 | A4/1 C5/1 E5/1 A5/1 | F5/2 D5/1 -/1 |" +
+                    "C5/1 F5/1 A5/1 G5/1 | F5/1.5 E5/.5 D5/1 F5/1 | D5/1 Bb4/1 D5/1 F5/1 | E5/1 D5/1 C5/1 -/1",
+                    "music box", 0.5f, (f, gate) =>
+                    [
+                        new Tone(Wave.Sine, f, gate * 0.9, new Envelope(0.004, 0.3, 0.25, 0.3)),
+                        new Tone(Wave.Triangle, f, gate * 0.9, new Envelope(0.004, 0.2, 0.2, 0.3), 0.25f) { Cutoff = 2200 },
+                        new Tone(Wave.Sine, f * 2, gate * 0.5, Envelope.Struck(0.08, 0.1), 0.15f),
+                    ]);
+                Signal.Echo(lead, score.Beat * 3 / 4, 0.3f, 0.3f, 0.5f, wrap: true);
+            },
+            (score, pad) =>
+            {
+                for (int bar = 0; bar < score.Bars; bar++)
+                    foreach (var note in progression[bar].Notes)
+                        score.Play(pad, bar * 4, "pad", note, 4, 0.3f, (f, gate) =>
+                            [new Tone(Wave.Triangle, f, gate, new Envelope(0.4, 1.2, 0.6, 0.7)) { Cutoff = 900, Detune = 8 }]);
+            },
+            (score, bass) =>
+            {
+                ReadOnlySpan<(double At, int Interval, double Beats)> walk = [(0, 0, 1.5), (1.5, 7, 0.5), (2, 12, 1), (3, 7, 1)];
+                for (int bar = 0; bar < score.Bars; bar++)
+                    foreach (var (at, interval, beats) in walk)
+                        score.Play(bass, bar * 4 + at, "bass", progression[bar].Root + interval, beats, 0.55f, (f, gate) =>
+                        [
+                            new Tone(Wave.Sine, f, gate * 0.85, new Envelope(0.006, 0.3, 0.6, 0.1)),
+                            new Tone(Wave.Triangle, f, gate * 0.85, new Envelope(0.006, 0.2, 0.4, 0.1), 0.3f) { Cutoff = 600 },
+                        ]);
+            },
+            (score, drums) =>
+            {
+                score.Steps(drums, "x.........x.....", Kick(), 0.5f);
+                score.Steps(drums, "....x.......x...", Snare(5), 0.16f);
+                score.Steps(drums, "..o...x...o...x.", Hat(7), 0.07f);
+            });
     }
 
     /// <summary>Livelier for play: C major at 120, a soft pluck lead, a rolling arpeggio and a bouncing bass.</summary>
     public static float[] Field()
     {
-        var score = new Score(FieldTempo, 16);
         var progression = Progression("C G Am F  C G Am F  F G Em Am  F G C G");
-
-        var lead = score.Track();
-        score.Line(lead,
-            "E5/.5 G5/.5 C6/1 G5/.5 E5/.5 G5/1 | D5/.5 G5/.5 B5/1 A5/.5 G5/.5 D5/1 | C5/.5 E5/.5 A5/1 G5/.5 E5/.5 C5/1 | F5/1 E5/.5 D5/.5 C5/1 -/1 |" +
-            "G5/1 E5/.5 G5/.5 C6/1 B5/.5 A5/.5 | G5/1 D5/1 B4/1 D5/1 | E5/.5 A5/.5 C6/.5 A5/.5 E5/1 C5/1 | D5/.5 F5/.5 A5/1 G5/2 |" +
-            "A5/1.5 G5/.5 F5/1 C5/1 | B5/1.5 A5/.5 G5/1 D5/1 | G5/.5 E5/.5 B4/.5 E5/.5 G5/1 B5/1 | A5/2 -/1 E5/1 |" +
-            "F5/.5 A5/.5 C6/1 A5/.5 F5/.5 C5/1 | D5/.5 G5/.5 B5/1 A5/1 G5/1 | E5/1 G5/1 C6/1 G5/1 | F5/1 D5/1 B4/1 -/1",
-            "pluck", 0.42f, (f, gate) =>
-            [
-                new Tone(Wave.Square, f, gate * 0.8, new Envelope(0.003, 0.15, 0.3, 0.12), 0.22f) { Cutoff = 1600 },
-                new Tone(Wave.Sine, f, gate * 0.8, new Envelope(0.003, 0.25, 0.4, 0.12)),
-            ]);
-        Signal.Echo(lead, score.Beat * 3 / 4, 0.25f, 0.25f, 0.55f, wrap: true);
-
-        var arp = score.Track();
-        var pad = score.Track();
-        var bass = score.Track();
-        ReadOnlySpan<int> order = [0, 1, 2, 1, 0, 1, 2, 1];
-        for (int bar = 0; bar < score.Bars; bar++)
-        {
-            var chord = progression[bar];
-            for (int step = 0; step < order.Length; step++)
-                score.Play(arp, bar * 4 + step * 0.5, "arp", chord.Notes[order[step]] + 12, 0.5, step % 2 == 0 ? 0.2f : 0.14f, (f, gate) =>
-                    [new Tone(Wave.Sine, f, gate * 0.6, Envelope.Struck(0.09, 0.06)), new Tone(Wave.Triangle, f * 2, gate * 0.3, Envelope.Struck(0.03, 0.04), 0.1f)]);
-            foreach (var note in chord.Notes)
-                score.Play(pad, bar * 4, "pad", note, 4, 0.16f, (f, gate) =>
-                    [new Tone(Wave.Sine, f, gate, new Envelope(0.3, 1, 0.6, 0.5)) { Detune = 9 }]);
-            ReadOnlySpan<(double At, int Interval, double Beats)> bounce = [(0, 0, 0.75), (1, 0, 0.5), (1.5, 12, 0.5), (2, 7, 0.75), (3, 0, 0.5), (3.5, 12, 0.5)];
-            foreach (var (at, interval, beats) in bounce)
-                score.Play(bass, bar * 4 + at, "bass", chord.Root + interval, beats, 0.5f, (f, gate) =>
-                [
-                    new Tone(Wave.Sine, f, gate * 0.8, new Envelope(0.004, 0.2, 0.5, 0.06)),
-                    new Tone(Wave.Triangle, f, gate * 0.8, new Envelope(0.004, 0.15, 0.3, 0.06), 0.35f) { Cutoff = 700 },
-                ]);
-        }
-
-        var drums = score.Track();
-        score.Steps(drums, "x.....x...x.....", Kick(), 0.55f);
-        score.Steps(drums, "....x.......x...", Snare(11), 0.2f);
-        score.Steps(drums, "o.x.o.x.o.x.o.x.", Hat(13), 0.08f);
-        return Score.Sum(lead, arp, pad, bass, drums);
+        return Score.Together(FieldTempo, 16,
+            (score, lead) =>
+            {
+                score.Line(lead,
+                    "E5/.5 G5/.5 C6/1 G5/.5 E5/.5 G5/1 | D5/.5 G5/.5 B5/1 A5/.5 G5/.5 D5/1 | C5/.5 E5/.5 A5/1 G5/.5 E5/.5 C5/1 | F5/1 E5/.5 D5/.5 C5/1 -/1 |" +
+                    "G5/1 E5/.5 G5/.5 C6/1 B5/.5 A5/.5 | G5/1 D5/1 B4/1 D5/1 | E5/.5 A5/.5 C6/.5 A5/.5 E5/1 C5/1 | D5/.5 F5/.5 A5/1 G5/2 |" +
+                    "A5/1.5 G5/.5 F5/1 C5/1 | B5/1.5 A5/.5 G5/1 D5/1 | G5/.5 E5/.5 B4/.5 E5/.5 G5/1 B5/1 | A5/2 -/1 E5/1 |" +
+                    "F5/.5 A5/.5 C6/1 A5/.5 F5/.5 C5/1 | D5/.5 G5/.5 B5/1 A5/1 G5/1 | E5/1 G5/1 C6/1 G5/1 | F5/1 D5/1 B4/1 -/1",
+                    "pluck", 0.42f, (f, gate) =>
+                    [
+                        new Tone(Wave.Square, f, gate * 0.8, new Envelope(0.003, 0.15, 0.3, 0.12), 0.22f) { Cutoff = 1600 },
+                        new Tone(Wave.Sine, f, gate * 0.8, new Envelope(0.003, 0.25, 0.4, 0.12)),
+                    ]);
+                Signal.Echo(lead, score.Beat * 3 / 4, 0.25f, 0.25f, 0.55f, wrap: true);
+            },
+            (score, arp) =>
+            {
+                ReadOnlySpan<int> order = [0, 1, 2, 1, 0, 1, 2, 1];
+                for (int bar = 0; bar < score.Bars; bar++)
+                    for (int step = 0; step < order.Length; step++)
+                        score.Play(arp, bar * 4 + step * 0.5, "arp", progression[bar].Notes[order[step]] + 12, 0.5, step % 2 == 0 ? 0.2f : 0.14f, (f, gate) =>
+                            [new Tone(Wave.Sine, f, gate * 0.6, Envelope.Struck(0.09, 0.06)), new Tone(Wave.Triangle, f * 2, gate * 0.3, Envelope.Struck(0.03, 0.04), 0.1f)]);
+            },
+            (score, pad) =>
+            {
+                for (int bar = 0; bar < score.Bars; bar++)
+                    foreach (var note in progression[bar].Notes)
+                        score.Play(pad, bar * 4, "pad", note, 4, 0.16f, (f, gate) =>
+                            [new Tone(Wave.Sine, f, gate, new Envelope(0.3, 1, 0.6, 0.5)) { Detune = 9 }]);
+            },
+            (score, rhythm) =>
+            {
+                ReadOnlySpan<(double At, int Interval, double Beats)> bounce = [(0, 0, 0.75), (1, 0, 0.5), (1.5, 12, 0.5), (2, 7, 0.75), (3, 0, 0.5), (3.5, 12, 0.5)];
+                for (int bar = 0; bar < score.Bars; bar++)
+                    foreach (var (at, interval, beats) in bounce)
+                        score.Play(rhythm, bar * 4 + at, "bass", progression[bar].Root + interval, beats, 0.5f, (f, gate) =>
+                        [
+                            new Tone(Wave.Sine, f, gate * 0.8, new Envelope(0.004, 0.2, 0.5, 0.06)),
+                            new Tone(Wave.Triangle, f, gate * 0.8, new Envelope(0.004, 0.15, 0.3, 0.06), 0.35f) { Cutoff = 700 },
+                        ]);
+                score.Steps(rhythm, "x.....x...x.....", Kick(), 0.55f);
+                score.Steps(rhythm, "....x.......x...", Snare(11), 0.2f);
+                score.Steps(rhythm, "o.x.o.x.o.x.o.x.", Hat(13), 0.08f);
+            });
     }
 }

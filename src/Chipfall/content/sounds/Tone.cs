@@ -33,33 +33,42 @@ public readonly record struct Tone(Wave Wave, double Frequency, double Gate, Env
         double detune = Math.Pow(2, Detune / 1200);
         var filter = new OnePole(Cutoff > 0 ? Cutoff : 1, rate);
         double dt = 1.0 / rate;
-        // the envelope changes slowly; computing it every 16 samples and stepping between keeps it smooth and cheap
+        // the envelope changes slowly: it is computed every 16 samples and followed in straight steps between
         const int block = 16;
-        double level = Envelope.At(0, Gate), next = level;
+        double env = Envelope.At(0, Gate), slope = 0;
+        // the glide is exponential: the same small factor every sample until it arrives
+        double frequency = Frequency, bend = Math.Exp(ratio / (glide * rate));
+        int gliding = ratio == 0 ? 0 : (int)(glide * rate);
+        var wave = Wave;
+        bool detuned = Detune != 0, filtered = Cutoff > 0;
+        double vibrato = Vibrato / 1731; // cents to a frequency ratio, near enough for a few cents
+        float gain = Gain;
         for (int i = 0; i < length; i++)
         {
             if (i % block == 0)
             {
-                level = next;
-                next = Envelope.At((i + block) * dt, Gate);
+                double next = Envelope.At((i + block) * dt, Gate);
+                slope = (next - env) / block;
             }
-            double t = i * dt;
-            double frequency = Frequency * Math.Exp(ratio * Math.Min(1, t / glide));
-            if (Vibrato > 0) frequency *= 1 + Vibrato / 1731 * Oscillator.Sine(t * 5 % 1.0);
+            if (i < gliding) frequency *= bend;
             double step = frequency * dt;
-            float v = Oscillator.Sample(Wave, phase, step);
-            if (Detune != 0) v = 0.5f * (v + Oscillator.Sample(Wave, phase2, step * detune));
+            if (vibrato > 0) step *= 1 + vibrato * Oscillator.Sine(i * dt * 5 % 1.0);
+            float v = Oscillator.Sample(wave, phase, step);
             phase += step; if (phase >= 1) phase -= 1;
-            phase2 += step * detune; if (phase2 >= 1) phase2 -= 1;
-            if (Cutoff > 0) v = filter.Process(v);
-            float env = (float)(level + (next - level) * (i % block) / block);
+            if (detuned)
+            {
+                v = 0.5f * (v + Oscillator.Sample(wave, phase2, step * detune));
+                phase2 += step * detune; if (phase2 >= 1) phase2 -= 1;
+            }
+            if (filtered) v = filter.Process(v);
             int at = start + i;
             if (at >= target.Length)
             {
                 if (!wrap) break;
                 at %= target.Length;
             }
-            if (at >= 0) target[at] += Gain * env * v;
+            if (at >= 0) target[at] += gain * (float)env * v;
+            env += slope;
         }
     }
 
