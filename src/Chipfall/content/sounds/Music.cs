@@ -174,7 +174,7 @@ static class Music
                 for (int bar = 0; bar < score.Bars; bar++)
                     foreach (var note in progression[bar].Notes)
                         score.Play(pad, bar * 4, "pad", note, 4, 0.3f, (f, gate) =>
-                            [new Tone(Wave.Triangle, f, gate, new Envelope(0.4, 1.2, 0.6, 0.7)) { Cutoff = 900, Detune = 8 }]);
+                            [new Tone(Wave.Saw, f, gate, new Envelope(0.4, 1.2, 0.6, 0.7), 0.6f) { Cutoff = 700, Detune = 8 }]);
             },
             (score, bass) =>
             {
