@@ -39,9 +39,9 @@ sealed class GameDriver : IDisposable
     }
 
     /// <summary>The game started with <paramref name="level"/> as a level file would start it; its first frame has run.</summary>
-    public static GameDriver Playing(LevelProfile level, int seed = 1, ISettingsStore? store = null, FakeClock? clock = null)
+    public static GameDriver Playing(LevelProfile level, int seed = 1, ISettingsStore? store = null, FakeClock? clock = null, IAudioBackend? audio = null)
     {
-        var driver = new GameDriver(store, clock, seed);
+        var driver = new GameDriver(store, clock, seed, audio: audio);
         driver.StartGame(level: level);
         driver.Step();
         return driver;
