@@ -38,6 +38,7 @@ public sealed class LocalAdCard : Component
     UIText countdown = null!;
     GameObject close = null!;
     UIText? closeLabel;
+    AudioSource jingle = null!;
 
     public AdType Type => type;
 
@@ -58,7 +59,11 @@ public sealed class LocalAdCard : Component
         veil.Color = UIPalette.Plum;
         veil.GradientBottom = UIPalette.Teal;
         var card = root.AddComponent(new LocalAdCard { type = type, manager = manager }) as LocalAdCard;
-        card!.Build(root.Transform, world);
+        // the card's sounds are its own, as an ad's are, and the game's sound switch silences them
+        card!.jingle = root.AddComponent<AudioSource>();
+        card.jingle.IgnoreListenerPause = true;
+        card.Build(root.Transform, world);
+        card.Sound("20012");
         return card;
     }
 
@@ -122,8 +127,15 @@ public sealed class LocalAdCard : Component
             return;
         }
         completed = true;
+        Sound("coins");
         if (closeLabel != null) closeLabel.Text = "Collect";
         manager.Completed(type);
+    }
+
+    void Sound(string name)
+    {
+        if (manager.SoundsMuted || World.Audio.Find(name) is not { } clip) return;
+        jingle.PlayOneShot(clip);
     }
 
     void ShowCountdown()

@@ -51,6 +51,9 @@ sealed class LocalAdsManager : IMediationManager
 
     bool Showing => card is { IsDestroyed: false };
 
+    /// <summary>The ads' own sounds are off (the game's sound is switched off).</summary>
+    internal bool SoundsMuted => sdk.Settings.MuteAdSounds;
+
     public bool ShowAd(AdType type)
     {
         if (type is not (AdType.Interstitial or AdType.Rewarded) || !IsReadyAd(type)) return false;
