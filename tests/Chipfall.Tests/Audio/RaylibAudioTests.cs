@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Chipfall.Engine;
+using Chipfall.Engine.RaylibBackend;
+
+namespace Chipfall.Tests.Audio;
+
+/// <summary>The Raylib backend played into a private PulseAudio null sink and judged from its recording.</summary>
+public sealed class RaylibAudioTests
+{
+    const int Rate = 44100;
+    const float Amplitude = 0.5f;
+
+    /// <summary>
+    /// What of a mono clip's amplitude the recording holds: the device puts it in the middle with equal power on the two
+    /// speakers (1/√2 each), and the recording, mono, is their mean.
+    /// </summary>
+    const float Heard = Amplitude / 1.41421356f;
+
+    [Fact]
+    public void A_tone_comes_back_at_its_loudness_and_pitch_and_not_at_all_with_the_listener_at_zero()
+    {
+        using var server = PulseServer.Start();
+        server.UseInThisProcess();
+        var recording = server.Record(Rate);
+        using (var audio = RaylibAudio.Open())
+        {
+            Assert.True(audio.IsReady, "the audio device did not open on the private PulseAudio server");
+            var tone = audio.Register("tone", Signal.Tone(440, Amplitude, Rate, Rate), Rate);
+            var voice = audio.CreateVoice();
+            voice.Play(tone, 1, 1, loop: false);
+            Assert.True(PlayOut(voice, tone.Length + 1), "the tone never ended");
+
+            audio.ListenerVolume = 0;
+            voice.Play(tone, 1, 1, loop: false);
+            Assert.True(PlayOut(voice, tone.Length + 1), "the tone never ended");
+            Wait(0.3f);
+        }
+        var heard = recording.Stop();
+
+        var onset = heard.Onset(0.05f) ?? throw new Xunit.Sdk.XunitException("nothing was heard");
+        var end = heard.End(0.05f)!.Value;
+        Assert.InRange(end - onset, 0.9f, 1.1f);
+        var middle = heard.Part(onset + 0.2f, 0.6f);
+        Assert.InRange(middle.Rms, 0.9f * Heard / MathF.Sqrt(2), 1.1f * Heard / MathF.Sqrt(2));
+        Assert.InRange(middle.Peak, 0.9f * Heard, 1.1f * Heard);
+        Assert.InRange(middle.Frequency, 435f, 445f);
+        // the second play, at listener volume 0, is silent through to the end of the recording
+        Assert.InRange(heard.Part(end + 0.05f, heard.Seconds).Peak, 0f, 0.005f);
+    }
+
+    [Fact]
+    public void A_looping_clip_goes_round_without_a_click_or_a_gap()
+    {
+        using var server = PulseServer.Start();
+        server.UseInThisProcess();
+        var recording = server.Record(Rate);
+        // 441 Hz is 100 samples a cycle: 44 whole cycles loop seamlessly, so any jump at the wrap is the player's
+        const float frequency = 441;
+        var samples = Signal.Tone(frequency, Amplitude, 4400, Rate);
+        using (var audio = RaylibAudio.Open())
+        {
+            Assert.True(audio.IsReady, "the audio device did not open on the private PulseAudio server");
+            var loop = audio.Register("loop", samples, Rate);
+            var voice = audio.CreateVoice();
+            voice.Play(loop, 1, 1, loop: true);
+            Assert.False(PlayOut(voice, 1.5f), "a looping clip stopped by itself");
+            voice.Stop();
+            Wait(0.3f);
+        }
+        var heard = recording.Stop();
+
+        var onset = heard.Onset(0.05f) ?? throw new Xunit.Sdk.XunitException("nothing was heard");
+        var end = heard.End(0.05f)!.Value;
+        Assert.True(end - onset > 1.3f, $"the loop sounded for {end - onset:0.00} s of 1.5 s");
+        // well inside the sound, past its start and before its stop: more than ten rounds of the loop
+        var looping = heard.Part(onset + 0.1f, end - onset - 0.2f);
+        float ownStep = 2 * MathF.PI * frequency / Rate * Heard;
+        Assert.InRange(looping.LargestStep, 0, 2 * ownStep);
+        Assert.All(looping.WindowRms(0.005f), rms => Assert.InRange(rms, 0.8f * Heard / MathF.Sqrt(2), 1.2f * Heard / MathF.Sqrt(2)));
+        Assert.InRange(looping.Frequency, frequency - 3, frequency + 3);
+    }
+
+    /// <summary>Ticks the voice on real time until it stops or <paramref name="seconds"/> pass; true when it stopped.</summary>
+    static bool PlayOut(IAudioVoice voice, float seconds)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Thread.Sleep(10);
+            var now = clock.Elapsed;
+            voice.Tick((float)(now - last).TotalSeconds);
+            last = now;
+            if (!voice.IsPlaying) return true;
+        }
+        return false;
+    }
+
+    static void Wait(float seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+}
