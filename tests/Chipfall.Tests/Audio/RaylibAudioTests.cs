@@ -80,6 +80,58 @@ public sealed class RaylibAudioTests
         Assert.InRange(looping.Frequency, frequency - 3, frequency + 3);
     }
 
+    [Fact]
+    public void A_voice_seeks_changes_pitch_and_pauses_on_the_device()
+    {
+        using var server = PulseServer.Start();
+        server.UseInThisProcess();
+        var recording = server.Record(Rate);
+        using (var audio = RaylibAudio.Open())
+        {
+            Assert.True(audio.IsReady, "the audio device did not open on the private PulseAudio server");
+            // a second of 440 Hz, then a second of 880 Hz
+            var twoTones = audio.Register("two tones", [.. Signal.Tone(440, Amplitude, Rate, Rate), .. Signal.Tone(880, Amplitude, Rate, Rate)], Rate);
+            var tone = audio.Register("tone", Signal.Tone(440, Amplitude, Rate, Rate), Rate);
+            var voice = audio.CreateVoice();
+
+            voice.Play(twoTones, 1, 1, loop: false);
+            voice.Position = 1;
+            PlayOut(voice, 3);
+            Wait(0.3f);
+
+            voice.Play(tone, 1, 2, loop: false);
+            PlayOut(voice, 2);
+            Wait(0.3f);
+
+            voice.Play(tone, 1, 2, loop: true);
+            PlayOut(voice, 0.6f);
+            voice.Stop();
+            Wait(0.3f);
+
+            voice.Play(tone, 1, 1, loop: false);
+            PlayOut(voice, 0.3f);
+            voice.Pause();
+            Wait(0.5f);
+            voice.Resume();
+            PlayOut(voice, 2);
+            Wait(0.3f);
+        }
+        var heard = recording.Stop();
+
+        var bursts = heard.Bursts(0.05f);
+        Assert.True(bursts.Count == 5, $"heard {bursts.Count} sounds, not 5: {string.Join(", ", bursts.Select(b => $"{b.Start:0.00}-{b.End:0.00}"))}");
+        // what each sounded like: from the seek on only the second tone; twice the pitch; the loop streamed at twice
+        // the pitch; the pause cutting the tone in two
+        (float Seconds, float Frequency)[] expected = [(1, 880), (0.5f, 880), (0.6f, 880), (0.3f, 440), (0.7f, 440)];
+        for (int i = 0; i < expected.Length; i++)
+        {
+            var (start, end) = bursts[i];
+            Assert.InRange(end - start, expected[i].Seconds - 0.1f, expected[i].Seconds + 0.1f);
+            Assert.InRange(heard.Part(start + 0.05f, end - start - 0.1f).Frequency, expected[i].Frequency * 0.98f, expected[i].Frequency * 1.02f);
+        }
+        Assert.InRange(bursts[4].Start - bursts[3].End, 0.4f, 0.6f);
+    }
+
     /// <summary>Ticks the voice on real time until it stops or <paramref name="seconds"/> pass; true when it stopped.</summary>
     static bool PlayOut(IAudioVoice voice, float seconds)
     {

@@ -107,6 +107,26 @@ sealed class Signal(float[] samples, int rate)
         return i < 0 ? null : (i + 1) / (float)Rate;
     }
 
+    /// <summary>The stretches louder than <paramref name="level"/>, apart where it stays quieter for <paramref name="gap"/> seconds.</summary>
+    public List<(float Start, float End)> Bursts(float level, float gap = 0.05f)
+    {
+        var bursts = new List<(float, float)>();
+        int start = -1, lastLoud = -1, gapFrames = (int)(gap * Rate);
+        for (int i = 0; i < Samples.Length; i++)
+        {
+            if (MathF.Abs(Samples[i]) <= level) continue;
+            if (start >= 0 && i - lastLoud > gapFrames)
+            {
+                bursts.Add((start / (float)Rate, (lastLoud + 1) / (float)Rate));
+                start = -1;
+            }
+            if (start < 0) start = i;
+            lastLoud = i;
+        }
+        if (start >= 0) bursts.Add((start / (float)Rate, (lastLoud + 1) / (float)Rate));
+        return bursts;
+    }
+
     /// <summary>The RMS of each window of <paramref name="seconds"/>, back to back.</summary>
     public IEnumerable<float> WindowRms(float seconds)
     {
