@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Chipfall.Tests.App;
 
 namespace Chipfall.Tests.Audio;
@@ -10,7 +9,7 @@ namespace Chipfall.Tests.Audio;
 /// through <see cref="ClientEnvironment"/> (for a child process) or <see cref="UseInThisProcess"/>. Disposing it stops
 /// its recordings and the server. Skips (or fails, when devices are required) where PulseAudio is not installed.
 /// </summary>
-sealed partial class PulseServer : IDisposable
+sealed class PulseServer : IDisposable
 {
     /// <summary>The null sink's name; its monitor source is what a recording listens to.</summary>
     public const string Sink = "null";
@@ -72,13 +71,12 @@ sealed partial class PulseServer : IDisposable
     }
 
     /// <summary>
-    /// Points this process's native code at the server (the audio library reads PULSE_SERVER when the device opens).
-    /// .NET keeps its own copy of the environment, so the C one is set beside it; child processes are not affected.
+    /// Points this process's native code at the server: the audio library reads PULSE_SERVER when the device opens.
+    /// Child processes are not affected; give them <see cref="ClientEnvironment"/>.
     /// </summary>
     public void UseInThisProcess()
     {
-        foreach (var (name, value) in ClientEnvironment)
-            if (SetEnv(name, value, 1) != 0) throw new InvalidOperationException($"setenv {name} failed");
+        foreach (var (name, value) in ClientEnvironment) NativeEnvironment.Set(name, value);
     }
 
     /// <summary>Starts recording the sink, mono 16-bit at <paramref name="rate"/>; it has begun when this returns.</summary>
@@ -134,7 +132,4 @@ sealed partial class PulseServer : IDisposable
         }
         return (output.Result + errors.Result).Trim();
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

@@ -132,6 +132,69 @@ public sealed class RaylibAudioTests
         Assert.InRange(bursts[4].Start - bursts[3].End, 0.4f, 0.6f);
     }
 
+    [Fact]
+    public void Without_a_device_it_warns_once_and_keeps_time_silently()
+    {
+        var folder = Directory.CreateTempSubdirectory("chipfall-no-pulse-").FullName;
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning && (message.Contains("audio", StringComparison.OrdinalIgnoreCase) || message.StartsWith("raylib:")))
+                lock (warnings) warnings.Add(message);
+        }
+        Log.AddSink(Sink);
+        try
+        {
+            // a server that is not there: no sound card is left to open
+            NativeEnvironment.Set("PULSE_SERVER", "unix:" + Path.Combine(folder, "native"));
+            using var audio = RaylibAudio.Open();
+            Assert.False(audio.IsReady);
+            var clip = audio.Register("tone", Signal.Tone(440, Amplitude, Rate / 2, Rate), Rate);
+            Assert.Equal(0.5f, clip.Length, 3);
+            Assert.Same(clip, audio.Find("tone"));
+            var voice = audio.CreateVoice();
+            voice.Play(clip, 1, 1, loop: false);
+            voice.Tick(0.4f);
+            Assert.True(voice.IsPlaying);
+            voice.Tick(0.2f);
+            Assert.False(voice.IsPlaying);
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+            Directory.Delete(folder, recursive: true);
+        }
+        Assert.Equal(["no audio device: the game runs silently"], warnings);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-8000)]
+    public void A_clip_with_no_sample_rate_is_told_and_plays_as_silence(int sampleRate)
+    {
+        using var server = PulseServer.Start();
+        server.UseInThisProcess();
+        var warnings = new List<string>();
+        void Sink(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.Contains("'bad rate'")) lock (warnings) warnings.Add(message);
+        }
+        Log.AddSink(Sink);
+        try
+        {
+            using var audio = RaylibAudio.Open();
+            Assert.True(audio.IsReady, "the audio device did not open on the private PulseAudio server");
+            var clip = audio.Register("bad rate", [0.5f, -0.5f], sampleRate);
+            Assert.Equal(0, clip.Length);
+            var voice = audio.CreateVoice();
+            voice.Play(clip, 1, 1, loop: true);
+            voice.Position = 3;
+            voice.Tick(0.1f);
+        }
+        finally { Log.RemoveSink(Sink); }
+        Assert.Single(warnings);
+    }
+
     /// <summary>Ticks the voice on real time until it stops or <paramref name="seconds"/> pass; true when it stopped.</summary>
     static bool PlayOut(IAudioVoice voice, float seconds)
     {
