@@ -28,6 +28,7 @@ public sealed class RaylibAudio : IAudioBackend
     public static RaylibAudio Open()
     {
         RaylibLog.Attach();
+        AlsaErrors.ToLog();
         // a device that cannot open is told by one warning of our own, not by Raylib's several
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
