@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Chipfall.Engine.RaylibBackend;
@@ -29,16 +30,15 @@ public sealed class RaylibAudio : IAudioBackend
     {
         RaylibLog.Attach();
         AlsaErrors.ToLog();
+        var opening = Stopwatch.StartNew();
         // a device that cannot open is told by one warning of our own, not by Raylib's several
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        RaylibLog.WarningsAsDebug(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("no audio device: the game runs silently");
             return new RaylibAudio(open: false);
         }
-        Log.Info("audio device opened");
+        Log.Info($"audio device opened in {opening.ElapsedMilliseconds} ms");
         return new RaylibAudio(open: true);
     }
 
@@ -130,8 +130,11 @@ public sealed class RaylibAudio : IAudioBackend
     /// <summary>A voice on the device; its clock (a silent voice) says what plays and where.</summary>
     sealed class Voice(RaylibAudio owner, IAudioVoice clock) : IAudioVoice
     {
-        /// <summary>Frames in each of a stream's two buffers: a few frames' worth, so a slow frame does not run it dry.</summary>
-        const int ChunkFrames = 4096;
+        /// <summary>
+        /// Frames in each of a stream's two buffers: about 0.2 s, so that a slow frame (a scene being built) does not
+        /// run it dry. Starting and seeking fill both at once, so it adds no delay.
+        /// </summary>
+        const int ChunkFrames = 8192;
 
         ClipData? data;
         Sound? alias;

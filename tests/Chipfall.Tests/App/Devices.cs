@@ -38,6 +38,9 @@ static class Devices
     /// <summary>The parec program, which records what a PulseAudio sink plays.</summary>
     public static string Parec() => Program("parec", "pulseaudio-utils");
 
+    /// <summary>The pacat program, which plays raw samples into a PulseAudio server.</summary>
+    public static string Pacat() => Program("pacat", "pulseaudio-utils");
+
     /// <summary>A real window can open on a virtual display here: Xvfb, the X libraries and a GL driver are there.</summary>
     public static void RequireWindow()
     {
