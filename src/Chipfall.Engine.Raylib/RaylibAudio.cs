@@ -106,7 +106,7 @@ public sealed class RaylibAudio : IAudioBackend
             var sound = Raylib.LoadSoundFromWave(wave);
             if (Raylib.IsSoundValid(sound)) return sound;
         }
-        Log.Warning($"sound '{name}' could not be loaded by the audio device; it plays as silence");
+        Log.Warning($"sound '{name}' could not be loaded whole by the audio device; it plays streamed");
         return null;
     }
 
