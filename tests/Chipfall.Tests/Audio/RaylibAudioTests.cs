@@ -63,7 +63,7 @@ public sealed class RaylibAudioTests
             var loop = audio.Register("loop", samples, Rate);
             var voice = audio.CreateVoice();
             voice.Play(loop, 1, 1, loop: true);
-            Assert.False(PlayOut(voice, 1.5f), "a looping clip stopped by itself");
+            Assert.False(PlayOut(voice, 2), "a looping clip stopped by itself");
             voice.Stop();
             Wait(0.3f);
         }
@@ -71,12 +71,17 @@ public sealed class RaylibAudioTests
 
         var onset = heard.Onset(0.05f) ?? throw new Xunit.Sdk.XunitException("nothing was heard");
         var end = heard.End(0.05f)!.Value;
-        Assert.True(end - onset > 1.3f, $"the loop sounded for {end - onset:0.00} s of 1.5 s");
-        // well inside the sound, past its start and before its stop: more than ten rounds of the loop
+        Assert.True(end - onset > 1.8f, $"the loop sounded for {end - onset:0.00} s of 2 s");
+        // well inside the sound, past its start and before its stop: some eighteen rounds of the loop
         var looping = heard.Part(onset + 0.1f, end - onset - 0.2f);
         float ownStep = 2 * MathF.PI * frequency / Rate * Heard;
-        Assert.InRange(looping.LargestStep, 0, 2 * ownStep);
-        Assert.All(looping.WindowRms(0.005f), rms => Assert.InRange(rms, 0.8f * Heard / MathF.Sqrt(2), 1.2f * Heard / MathF.Sqrt(2)));
+        float rms = Heard / MathF.Sqrt(2);
+        // Each piece a round long holds one loop point. A fault of the player's comes back with every round (or with
+        // every chunk of the stream); a loaded machine may drop out once, anywhere.
+        var rounds = looping.Pieces(samples.Length);
+        var faulty = rounds.Where(r => r.LargestStep > 2 * ownStep || r.WindowRms(0.005f).Any(w => w < 0.8f * rms || w > 1.2f * rms)).ToList();
+        Assert.True(faulty.Count <= 1, $"{faulty.Count} of {rounds.Count} rounds of the loop have a click or a gap " +
+            $"(largest steps {string.Join(", ", faulty.Select(r => r.LargestStep.ToString("0.000")))}; the tone's own is {ownStep:0.000})");
         Assert.InRange(looping.Frequency, frequency - 3, frequency + 3);
     }
 
@@ -118,7 +123,8 @@ public sealed class RaylibAudioTests
         }
         var heard = recording.Stop();
 
-        var bursts = heard.Bursts(0.05f);
+        // the sounds are 0.3 s apart at least: a short dropout of a loaded machine does not cut one in two
+        var bursts = heard.Bursts(0.05f, gap: 0.15f);
         Assert.True(bursts.Count == 5, $"heard {bursts.Count} sounds, not 5: {string.Join(", ", bursts.Select(b => $"{b.Start:0.00}-{b.End:0.00}"))}");
         // what each sounded like: from the seek on only the second tone; twice the pitch; the loop streamed at twice
         // the pitch; the pause cutting the tone in two

@@ -127,12 +127,16 @@ sealed class Signal(float[] samples, int rate)
         return bursts;
     }
 
-    /// <summary>The RMS of each window of <paramref name="seconds"/>, back to back.</summary>
-    public IEnumerable<float> WindowRms(float seconds)
+    /// <summary>The signal cut into pieces of <paramref name="frames"/> samples, back to back (a shorter rest is left out).</summary>
+    public List<Signal> Pieces(int frames)
     {
-        int size = Math.Max(1, (int)(seconds * Rate));
-        for (int from = 0; from + size <= Samples.Length; from += size) yield return new Signal(Samples[from..(from + size)], Rate).Rms;
+        var pieces = new List<Signal>();
+        for (int from = 0; from + frames <= Samples.Length; from += frames) pieces.Add(new Signal(Samples[from..(from + frames)], Rate));
+        return pieces;
     }
+
+    /// <summary>The RMS of each window of <paramref name="seconds"/>, back to back.</summary>
+    public IEnumerable<float> WindowRms(float seconds) => Pieces(Math.Max(1, (int)(seconds * Rate))).Select(p => p.Rms);
 
     /// <summary>A sine of <paramref name="frequency"/> Hz at <paramref name="amplitude"/>, for playing.</summary>
     public static float[] Tone(float frequency, float amplitude, int frames, int rate) =>
