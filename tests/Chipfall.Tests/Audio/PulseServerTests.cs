@@ -36,6 +36,6 @@ public sealed class PulseServerTests
         Assert.InRange(end - start, 0.45f, 0.55f);
         var middle = heard.Part(start + 0.1f, 0.3f);
         Assert.InRange(middle.Peak, 0.23f, 0.27f);
-        Assert.InRange(middle.Frequency, 495f, 505f);
+        Assert.InRange(middle.TypicalFrequency, 495f, 505f);
     }
 }

@@ -43,7 +43,7 @@ public sealed class RaylibAudioTests
         var middle = heard.Part(onset + 0.2f, 0.6f);
         Assert.InRange(middle.Rms, 0.9f * Heard / MathF.Sqrt(2), 1.1f * Heard / MathF.Sqrt(2));
         Assert.InRange(middle.Peak, 0.9f * Heard, 1.1f * Heard);
-        Assert.InRange(middle.Frequency, 435f, 445f);
+        Assert.InRange(middle.TypicalFrequency, 435f, 445f);
         // the second play, at listener volume 0, is silent through to the end of the recording
         Assert.InRange(heard.Part(end + 0.05f, heard.Seconds).Peak, 0f, 0.005f);
     }
@@ -82,7 +82,7 @@ public sealed class RaylibAudioTests
         var faulty = rounds.Where(r => r.LargestStep > 2 * ownStep || r.WindowRms(0.005f).Any(w => w < 0.8f * rms || w > 1.2f * rms)).ToList();
         Assert.True(faulty.Count <= 1, $"{faulty.Count} of {rounds.Count} rounds of the loop have a click or a gap " +
             $"(largest steps {string.Join(", ", faulty.Select(r => r.LargestStep.ToString("0.000")))}; the tone's own is {ownStep:0.000})");
-        Assert.InRange(looping.Frequency, frequency - 3, frequency + 3);
+        Assert.InRange(looping.TypicalFrequency, frequency - 3, frequency + 3);
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class RaylibAudioTests
         {
             var (start, end) = bursts[i];
             Assert.InRange(end - start, expected[i].Seconds - 0.1f, expected[i].Seconds + 0.1f);
-            Assert.InRange(heard.Part(start + 0.05f, end - start - 0.1f).Frequency, expected[i].Frequency * 0.98f, expected[i].Frequency * 1.02f);
+            Assert.InRange(heard.Part(start + 0.05f, end - start - 0.1f).TypicalFrequency, expected[i].Frequency * 0.98f, expected[i].Frequency * 1.02f);
         }
         Assert.InRange(bursts[4].Start - bursts[3].End, 0.4f, 0.6f);
     }

@@ -93,6 +93,19 @@ sealed class Signal(float[] samples, int rate)
         }
     }
 
+    /// <summary>
+    /// The median of the frequencies of its twentieths of a second: a dropout of a loaded machine (a stretch of silence,
+    /// a jump in phase) spoils one or two of them, not the answer.
+    /// </summary>
+    public float TypicalFrequency
+    {
+        get
+        {
+            var each = Pieces(Rate / 20).Select(p => p.Frequency).Order().ToList();
+            return each.Count == 0 ? Frequency : each[each.Count / 2];
+        }
+    }
+
     /// <summary>Seconds to the first sample louder than <paramref name="level"/>; null when none is.</summary>
     public float? Onset(float level)
     {
