@@ -1,6 +1,5 @@
 using AutoPlay;
 using BenchmarkDotNet.Attributes;
-using Chipfall;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Session;

@@ -59,9 +59,10 @@ sealed partial class RaylibRenderer : IDisposable
         var eye = camera?.Transform.Position ?? Vector3.Zero;
         background = camera?.BackgroundColor ?? Color.Black;
         float ppu = view.Height / (2 * size);
-        var center = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
+        var shake = world.Screen.ViewOffset;
+        var center = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f) + shake;
         worldToWindow = new Matrix3x2(ppu, 0, 0, -ppu, center.X - eye.X * ppu, center.Y + eye.Y * ppu);
-        screenToWindow = Matrix3x2.CreateTranslation(view.X, view.Y);
+        screenToWindow = Matrix3x2.CreateTranslation(view.X + shake.X, view.Y + shake.Y);
         list.WorldUnitsPerPixel = 1 / ppu;
         world.CollectDraw(list);
         long released = atlas.ReleasedPictureBytes;

@@ -1,3 +1,4 @@
+using Chipfall.Services.Device;
 using Chipfall.Board;
 using Chipfall.Content.Scenes;
 using Chipfall.Content.Splash;
@@ -71,6 +72,8 @@ public static class ChipfallGame
         Startup.Register(world, Startup.Moment.AfterFirstScene, "DrawingQuality.Init", () => DrawingQuality.Init(world));
         // The desktop's own ad service behind the ads manager, and its interstitial between scenes.
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "AdsManager.AwakeManager", LocalAds.Register);
+        // The desktop vibrates by shaking the view.
+        Startup.Register(world, Startup.Moment.BeforeFirstScene, "ViewShake.Install", () => ViewShake.Install(world));
     }
 
     static LevelLoadResult? LoadLevel(LaunchOptions options)

@@ -69,6 +69,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a field name of the run report", Scope = "member", Target = "~P:Chipfall.Session.SessionAssistant.Report.timeLeft")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:Chipfall.Session.SessionAssistant.main")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:Chipfall.Session.SessionAssistant.profile")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.Audio.AudioHandler.isSoundStarted")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.AgentObject`1.agent")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.AwakeStatic.enabled")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.EndlessRotation.speed")]

@@ -26,11 +26,13 @@ sealed class GameDriver : IDisposable
 
     /// <param name="store">the settings as they stand before the run; a fresh store in memory when none</param>
     /// <param name="clock">the wall clock; <see cref="Start"/> when none</param>
-    public GameDriver(ISettingsStore? store = null, FakeClock? clock = null, int seed = 1, string? contentRoot = null, int width = 720, int height = 1280)
+    /// <param name="audio">the sound output; the silent one when none</param>
+    public GameDriver(ISettingsStore? store = null, FakeClock? clock = null, int seed = 1, string? contentRoot = null, int width = 720, int height = 1280,
+        IAudioBackend? audio = null)
     {
         Log.AddSink(Capture);
         Clock = clock ?? new FakeClock(Start);
-        World = new World(new WorldOptions { Store = store, ContentRoot = contentRoot, Clock = Clock, Seed = seed });
+        World = new World(new WorldOptions { Store = store, ContentRoot = contentRoot, Clock = Clock, Seed = seed, Audio = audio });
         World.Screen.Width = width;
         World.Screen.Height = height;
         ServiceContainer.Bind(World);

@@ -15,4 +15,7 @@ public sealed class ScreenInfo
     /// nearest one only (bilinear), which a software rasteriser draws about a tenth faster.
     /// </summary>
     public bool SmoothScaling { get; set; } = true;
+
+    /// <summary>Pixels the whole picture is drawn away from its place (a shake of the view); input is not moved.</summary>
+    public System.Numerics.Vector2 ViewOffset { get; set; }
 }

@@ -22,8 +22,11 @@ public abstract partial class BoardSession : SceneSingleton<BoardSession>
     /// <summary>The level's colour permutation: colour index i of the level is colour id colorMask[i].</summary>
     public int[] colorMask = [0, 1, 2, 3, 4, 5];
 
-    /// <summary>Raised with the name of a board sound ("ChipHit", "ChipCrush", …); the game's sound cues play it.</summary>
-    public event Action<string>? SoundCue;
+    /// <summary>
+    /// Raised with the name of a sound ("ChipHit", "ChipCrush", "YouWin", …) and how it is played; the game's sound
+    /// cues play it.
+    /// </summary>
+    public event Action<string, CuePlay>? SoundCue;
 
     public FieldAssistant board => FieldAssistant.In(World)!;
 
@@ -45,7 +48,7 @@ public abstract partial class BoardSession : SceneSingleton<BoardSession>
         set => ServiceContainer.State<Tips>().shown = value;
     }
 
-    public void Cue(string sound) => SoundCue?.Invoke(sound);
+    public void Cue(string sound, CuePlay play = CuePlay.Short) => SoundCue?.Invoke(sound, play);
 
     /// <summary>Running swap animations and booster actions.</summary>
     public int animate;
@@ -85,4 +88,14 @@ public abstract partial class BoardSession : SceneSingleton<BoardSession>
     public int GetMovementID() => ++lastMovementId;
 
     public void EventCounter() => eventCount += 1;
+}
+
+/// <summary>
+/// How a sound cue is played: as a short board sound (a random variant, each name at most once in a short window, for
+/// what can happen many times in a frame) or once through the sound library's effects.
+/// </summary>
+public enum CuePlay
+{
+    Short,
+    Library,
 }

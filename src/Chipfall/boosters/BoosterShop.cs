@@ -1,5 +1,6 @@
 using Chipfall.Engine;
 using Chipfall.Progress;
+using Chipfall.Services.Audio;
 
 namespace Chipfall.Booster;
 
@@ -48,6 +49,7 @@ public static class BoosterShop
         if (price >= CoinsStorage.Coins) return Result.TooFewCoins;
         CoinsStorage.Coins -= price;
         CoinsStorage.ChangeBoosterAmount(booster, count);
+        AudioController.PlaySound("coins", StreamGroup.FX);
         BoosterEvents.BoosterAmountChanged();
         return Result.Bought;
     }

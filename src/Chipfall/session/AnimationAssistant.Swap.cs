@@ -83,12 +83,12 @@ public sealed partial class AnimationAssistant
         int count = (slotA.MatchAnaliz()?.count ?? 0) + (slotB.MatchAnaliz()?.count ?? 0);
         if (count > 0 || forceSwap || fired)
         {
-            session.Cue("SwapSuccess");
+            session.Cue("SwapSuccess", CuePlay.Library);
             session.swapEvent += 1;
         }
         else
         {
-            session.Cue("SwapFailed");
+            session.Cue("SwapFailed", CuePlay.Library);
             while (progress > 0)
             {
                 Place(a, b, posA, posB, normal, progress, -1, mix: false);

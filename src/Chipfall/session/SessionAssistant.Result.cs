@@ -36,7 +36,7 @@ public sealed partial class SessionAssistant
         AdsManager.ShowSmallBanner();
         bottomBar?.SetActive(false);
         if (checkEndGame) RecordFigures();
-        Cue("YouWin");
+        Cue("YouWin", CuePlay.Library);
         board.RemoveField();
         ChooseEndPanel(HasNextLevel() ? _winPanel : _lastWinPanel);
         GameEvent.Raise(OnSessionSucceed, nameof(OnSessionSucceed));
@@ -52,7 +52,7 @@ public sealed partial class SessionAssistant
         DecideLoss();
         if (outcome != Outcome.Lost || lossShown) return;
         lossShown = true;
-        Cue("YouLose");
+        Cue("YouLose", CuePlay.Library);
         AdsManager.ShowSmallBanner();
         bottomBar?.SetActive(false);
         board.RemoveField();

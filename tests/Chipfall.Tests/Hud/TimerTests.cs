@@ -26,7 +26,7 @@ public class TimerTests
         level.duraction = 60;
         using var f = new HudScene(level);
         var beeps = new List<double>();
-        f.Session.SoundCue += cue =>
+        f.Session.SoundCue += (cue, _) =>
         {
             if (cue == "TimeWarrning") beeps.Add(f.World.Time.Time);
         };

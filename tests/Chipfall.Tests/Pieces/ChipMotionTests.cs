@@ -15,7 +15,7 @@ public class ChipMotionTests
     {
         using var f = BoardFixture.Build(Level("-"));
         var hits = new List<string>();
-        f.Session.SoundCue += s => { if (s == "ChipHit") hits.Add(s); };
+        f.Session.SoundCue += (s, _) => { if (s == "ChipHit") hits.Add(s); };
         f.RunUntil(() => f.ChipAt(0, 0) != null, 5, "a generated piece");
         var piece = f.ChipAt(0, 0)!;
         Assert.True(piece.move);
@@ -73,7 +73,7 @@ public class ChipMotionTests
     {
         using var f = BoardFixture.Build(new LevelProfile());
         int hits = 0;
-        f.Session.SoundCue += s => { if (s == "ChipHit") hits++; };
+        f.Session.SoundCue += (s, _) => { if (s == "ChipHit") hits++; };
         f.RunUntilQuiet();
         var stamps = f.Board.AllSlots().Select(s => s.GetChip()!.movementID).Order().ToArray();
         Assert.Equal(81, hits);

@@ -34,7 +34,7 @@ static class PlayBoards
     public static List<string> Sounds(this BoardFixture f)
     {
         var heard = new List<string>();
-        f.Session.SoundCue += heard.Add;
+        f.Session.SoundCue += (cue, _) => heard.Add(cue);
         return heard;
     }
 

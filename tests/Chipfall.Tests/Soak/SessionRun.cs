@@ -103,7 +103,7 @@ public sealed class SessionRun
         GameFlags.SetTipsOn(true);
         driver.StartGame(level: loaded.Profile);
         var session = driver.Session!;
-        session.SoundCue += cue => undone |= cue == "SwapFailed";
+        session.SoundCue += (cue, _) => undone |= cue == "SwapFailed";
         var player = new GameRandom(Seed);
         Step(world);
         var animation = AnimationAssistant.In(world)!;

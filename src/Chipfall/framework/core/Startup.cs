@@ -33,6 +33,7 @@ public static class Startup
     [
         ("PauseManager.StaticAwake", PauseManager.StaticAwake),
         ("SceneLoaderBase.StaticAwake", SceneManagement.SceneLoaderBase.StaticAwake),
+        ("AudioControllerBase.Init", Audio.AudioControllerBase.Init),
     ];
 
     /// <summary>An application's own hook for a moment of <paramref name="world"/>'s start-up.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Pieces.Combinations;
@@ -12,7 +13,7 @@ public sealed class SimpleCrossMixEffect : BombMixEffect
     protected override IEnumerator MixEffect()
     {
         yield return Opening(session.CanIMatch);
-        session.Cue("CrossBombCrush");
+        session.Cue("CrossBombCrush", CuePlay.Library);
         var (sx, sy) = Cell();
         board.JellyCrush(sx, sy);
         var hit = new HashSet<(int, int)>();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Pieces.Combinations;
@@ -15,7 +16,7 @@ public sealed class SimpleSimpleMixEffect : BombMixEffect
     {
         yield return Opening(session.CanIMatch);
         PlayAnimation();
-        session.Cue("BombCrush");
+        session.Cue("BombCrush", CuePlay.Library);
         (sx, sy) = Cell();
         var field = board.field;
         for (int x = 0; x < field.width; x++)

@@ -1,6 +1,7 @@
 using Chipfall.Engine;
 using Chipfall.Screens.Pages;
 using Chipfall.Session;
+using QOR.Audio;
 
 namespace Chipfall.Screens.Game;
 
@@ -12,6 +13,13 @@ public sealed class GameUIButtons : Component
     protected override void Start()
     {
         if (tips != null) HintSwitch.Bind(tips, flush: false);
+        if (AudioControllerBase.IsSoundPlaying("Menu")) AudioControllerBase.StopSound("Menu");
+        AudioControllerBase.PlayMusic("Field", 1, true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (AudioControllerBase.IsSoundPlaying("Field")) AudioControllerBase.StopSound("Field");
     }
 
     /// <summary>

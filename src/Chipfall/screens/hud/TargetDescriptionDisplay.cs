@@ -2,6 +2,7 @@ using Chipfall.Board;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Session;
+using Chipfall.Services.Audio;
 
 namespace Chipfall.Screens.Hud;
 
@@ -20,7 +21,7 @@ public sealed class TargetDescriptionDisplay : Component
 
     protected override void Awake() => text = GetComponent<UIText>();
 
-    protected override void Start() => SessionAssistant.In(World)?.Cue("20012");
+    protected override void Start() => AudioController.PlaySound("20012", StreamGroup.FX);
 
     protected override void OnEnable()
     {

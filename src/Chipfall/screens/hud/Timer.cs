@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Chipfall.Board;
 using Chipfall.Engine;
 
 namespace Chipfall.Screens.Hud;
@@ -20,7 +21,7 @@ public sealed class Timer : HudText
         while (TimeLeft > 10) yield return new WaitForSeconds(0.1f);
         while (TimeLeft > 0)
         {
-            Session?.Cue("TimeWarrning");
+            Session?.Cue("TimeWarrning", CuePlay.Library);
             yield return new WaitForSeconds(1);
         }
     }

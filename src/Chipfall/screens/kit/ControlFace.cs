@@ -13,10 +13,14 @@ public sealed class ControlFace : Component
     public Sprite? on;
     public Sprite? off;
 
+    /// <summary>Shown only while the switch is on (a slash over a silenced sound's mark, say).</summary>
+    public GameObject? onMark;
+
     protected override void LateUpdate()
     {
         if (control == null || face == null) return;
         bool lit = control.IsInteractable() && control is not UIToggle { IsOn: false };
         face.Sprite = lit ? on : off;
+        if (onMark != null && control is UIToggle toggle && onMark.ActiveSelf != toggle.IsOn) onMark.SetActive(toggle.IsOn);
     }
 }

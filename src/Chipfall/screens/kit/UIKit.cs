@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
+using QOR.Audio;
 
 namespace Chipfall.Screens.Kit;
 
@@ -146,6 +147,8 @@ public static class UIKit
         control.PressedColor = new Color(0.82f, 0.8f, 0.86f);
         control.DisabledColor = Color.White;
         control.GameObject.AddComponent(new ControlFace { control = control, face = face, on = face.Sprite, off = UIArt.Button(off, size.X, size.Y) });
+        // before the control's own action, so a click that leaves the scene is still heard
+        control.GameObject.AddComponent<ButtonClickSound>();
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Pages;
 using QOR.ADS;
+using Chipfall.Services.Audio;
 
 namespace Chipfall.Screens.Map;
 
@@ -27,6 +28,7 @@ public sealed class LivesShop : Component
 
     public void ShowPopLives()
     {
+        AudioController.PlaySound("20012", StreamGroup.FX);
         ShowHearts(LifeStorage.Lifes);
         bool full = LifeTimer.IsFull;
         if (refillButton != null) refillButton.Interactable = !full;
@@ -46,6 +48,7 @@ public sealed class LivesShop : Component
             case LivesRefill.Result.AlreadyFull:
                 return;
         }
+        AudioController.PlaySound("coins", StreamGroup.FX);
         ShowHearts(lives.Count);
         if (message != null) message.Text = "Lives refilled!";
         if (refillButton != null) refillButton.Interactable = false;

@@ -3,6 +3,7 @@ using Chipfall.Progress;
 using Chipfall.Screens.Pages;
 using QOR.Utility;
 using QOR.ADS;
+using QOR.Audio;
 
 namespace Chipfall.Screens.Map;
 
@@ -38,6 +39,9 @@ public sealed class MapHandler : Component
         if (popup != null) popup.Hidden += HideSelectLevel;
         if (livesShop?.panel != null) livesShop.panel.Hidden += HideSelectLevel;
         refused = LifeStorage.TakeRefusedLevel();
+        // the menu's tune goes on from the menu, or starts when the map is the first scene; in the music group, so
+        // the music switch silences it here too
+        if (!AudioControllerBase.IsSoundPlaying("Menu")) AudioControllerBase.PlayMusic("Menu", 1, true);
     }
 
     /// <summary>The page manager shows the map's first page in its own start; the shop waits for it, so that page does not close it.</summary>

@@ -5,6 +5,7 @@ using Chipfall.Screens.Pages;
 using QOR;
 using QOR.SceneManagement;
 using QOR.ADS;
+using Chipfall.Services.Audio;
 
 namespace Chipfall.Screens.Map;
 
@@ -28,6 +29,7 @@ public sealed class ShopCustom : Component
         if (currenrCoin != null) currenrCoin.Text = CoinsStorage.Coins.ToString(CultureInfo.InvariantCulture);
         if (message != null) message.Text = words;
         if (panel != null) UIServer.Instance?.ShowPopup(panel);
+        AudioController.PlaySound("20012", StreamGroup.FX);
         // over the board the banner stays as the game's pages have it
         if (SceneLoader.GetCurrentScene() != Scenes.Game) AdsManager.ShowSmallBanner();
     }

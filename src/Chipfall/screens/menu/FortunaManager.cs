@@ -3,6 +3,7 @@ using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Pages;
 using QOR;
+using Chipfall.Services.Audio;
 
 namespace Chipfall.Screens.Menu;
 
@@ -78,6 +79,7 @@ public sealed class FortunaManager : Component
         IsSpinning = false;
         ShowState();
         GameEvent.Raise(ServiceContainer.State<State>().rotateComplete, nameof(OnRotateComplete));
+        AudioController.PlaySound("20003", StreamGroup.FX);
         Tween.DelayedCall(this, PrizeDelay, () =>
         {
             HidePop();

@@ -4,6 +4,7 @@ using Chipfall.Progress;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
+using Chipfall.Services.Audio;
 
 namespace Chipfall.Screens.Menu;
 
@@ -24,6 +25,7 @@ public sealed class FortunaPopUp : Component
         if (count != null) count.Text = "+" + amount;
         if (caption != null) caption.Text = PrizeName(prise);
         mapUI?.SetCoinsText();
+        AudioController.PlaySound("20012", StreamGroup.FX);
         if (PopUp != null) UIServer.Instance?.ShowPopup(PopUp);
     }
 

@@ -3,13 +3,15 @@ using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Pages;
+using QOR.Audio;
 using QOR.Services;
 
 namespace Chipfall.Screens.Settings;
 
 /// <summary>
-/// The settings popup of the main menu and the pause page: the graphics quality, stepped with a button each
-/// way and explained under its bar, and the switch for ads. Later settings (sound, language) go on the same card.
+/// The settings popup of the main menu and the pause page: a row of switches for the sound, its groups and the
+/// vibration, the graphics quality, stepped with a button each way and explained under its bar, and the switch
+/// for ads. Later settings (language) go on the same card.
 /// </summary>
 public static class SettingsPopup
 {
@@ -20,14 +22,22 @@ public static class SettingsPopup
 
     public static CPanel Build(Transform root)
     {
-        var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 600), "Settings");
+        var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 860), "Settings");
 
-        UIKit.Text(card, "GraphicsCaption", "Graphics", 36, UIPalette.Cream, new Vector2(0, 190), new Vector2(520, 50));
-        var quality = UIKit.Element(card, "Quality", new Vector2(0, 95), new Vector2(520, 100));
+        UIKit.Text(card, "SoundCaption", "Sound", 36, UIPalette.Cream, new Vector2(0, 320), new Vector2(520, 50));
+        var sound = UIKit.Element(card, "Sound", new Vector2(0, 215), new Vector2(540, 150));
+        for (int i = 0; i < SoundSwitches.Length; i++)
+        {
+            var (type, caption, mark) = SoundSwitches[i];
+            SoundSwitch(sound.Transform, type, caption, mark(), new Vector2((i - (SoundSwitches.Length - 1) / 2f) * 106, 0));
+        }
+
+        UIKit.Text(card, "GraphicsCaption", "Graphics", 36, UIPalette.Cream, new Vector2(0, 90), new Vector2(520, 50));
+        var quality = UIKit.Element(card, "Quality", new Vector2(0, -5), new Vector2(520, 100));
         var less = UIKit.Button(quality.Transform, "Lower", "-", ButtonStyle.Purple, new Vector2(-200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
         var more = UIKit.Button(quality.Transform, "Higher", "+", ButtonStyle.Purple, new Vector2(200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
         var name = UIKit.Title(quality.Transform, "Level", "", 48, Vector2.Zero, new Vector2(280, 70));
-        UIKit.Inset(card, "Bar", new Vector2(0, 22), new Vector2(400, 22));
+        UIKit.Inset(card, "Bar", new Vector2(0, -78), new Vector2(400, 22));
         var fill = UIKit.Element(card.Find("Bar")!, "Fill", Vector2.Zero, Vector2.Zero);
         var fillRect = fill.GetComponent<UIRect>()!;
         fillRect.SetAnchors(Vector2.Zero, new Vector2(1, 1));
@@ -36,9 +46,9 @@ public static class SettingsPopup
         fillImage.Color = UIPalette.Gold;
         fillImage.CornerRadius = 11;
         fillImage.RaycastTarget = false;
-        var note = UIKit.Text(card, "QualityNote", "", 28, UIPalette.Lilac, new Vector2(0, -25), new Vector2(540, 40), bold: false);
+        var note = UIKit.Text(card, "QualityNote", "", 28, UIPalette.Lilac, new Vector2(0, -125), new Vector2(540, 40), bold: false);
 
-        var ads = UIKit.Element(card, "Ads", new Vector2(0, -150), new Vector2(520, 110));
+        var ads = UIKit.Element(card, "Ads", new Vector2(0, -255), new Vector2(520, 110));
         UIKit.Text(ads.Transform, "AdsCaption", "Ads", 36, UIPalette.Cream, new Vector2(-60, 18), new Vector2(380, 50), align: TextAlign.Left);
         var adsNote = UIKit.Text(ads.Transform, "AdsNote", "", 26, UIPalette.Lilac, new Vector2(-60, -24), new Vector2(380, 40), bold: false,
             align: TextAlign.Left);
@@ -54,6 +64,29 @@ public static class SettingsPopup
         });
         card.GameObject.AddComponent(new AdsToggle { toggle = toggle, note = adsNote });
         return panel;
+    }
+
+    /// <summary>The sound switches, left to right: what each silences, its caption and its mark.</summary>
+    static readonly (AudioToggle.Toggles Type, string Caption, Func<Sprite> Mark)[] SoundSwitches =
+    [
+        (AudioToggle.Toggles.Sounds, "All", UIArt.Speaker),
+        (AudioToggle.Toggles.Music, "Music", UIArt.MusicNote),
+        (AudioToggle.Toggles.FX, "Effects", UIArt.EffectsMark),
+        (AudioToggle.Toggles.Voice, "Voice", UIArt.VoiceMark),
+        (AudioToggle.Toggles.Vibro, "Shake", UIArt.VibrationMark),
+    ];
+
+    /// <summary>A round switch, green while its sound plays and grey with a slash while it is silenced, its caption under it.</summary>
+    static void SoundSwitch(Transform row, AudioToggle.Toggles type, string caption, Sprite mark, Vector2 position)
+    {
+        var place = UIKit.Element(row, type.ToString(), position, new Vector2(100, 150));
+        var toggle = UIKit.IconToggle(place.Transform, "Switch", mark, ButtonStyle.Grey, ButtonStyle.Green, new Vector2(0, 22), 84);
+        var slash = UIKit.Picture(toggle.Transform, "Off", UIArt.OffSlash(), new Vector2(0, 2), new Vector2(60));
+        toggle.GetComponent<ControlFace>()!.onMark = slash.GameObject;
+        UIKit.Text(place.Transform, "Caption", caption, 24, UIPalette.Lilac, new Vector2(0, -50), new Vector2(104, 34), bold: false);
+        toggle.GameObject.AddComponent(new AudioToggle { ToggleType = type });
+        // where the device cannot vibrate the switch hides itself; its caption goes with it
+        if (!toggle.GameObject.ActiveSelf) place.SetActive(false);
     }
 }
 
