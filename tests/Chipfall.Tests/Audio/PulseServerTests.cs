@@ -19,7 +19,7 @@ public sealed class PulseServerTests
         };
         foreach (var a in new[] { "--playback", "--raw", "--format=s16le", "--channels=1", "--rate=8000" }) info.ArgumentList.Add(a);
         foreach (var (name, value) in server.ClientEnvironment) info.Environment[name] = value;
-        var tone = Signal.Tone(500, 0.25f, 4000, 8000);
+        var tone = Waveform.Tone(500, 0.25f, 4000, 8000);
         using (var pacat = Process.Start(info)!)
         {
             var bytes = tone.SelectMany(s => BitConverter.GetBytes((short)(s * 32767))).ToArray();

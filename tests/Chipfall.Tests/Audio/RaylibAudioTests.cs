@@ -25,7 +25,7 @@ public sealed class RaylibAudioTests
         using (var audio = RaylibAudio.Open())
         {
             Assert.True(audio.IsReady, "the audio device did not open on the private PulseAudio server");
-            var tone = audio.Register("tone", Signal.Tone(440, Amplitude, Rate, Rate), Rate);
+            var tone = audio.Register("tone", Waveform.Tone(440, Amplitude, Rate, Rate), Rate);
             var voice = audio.CreateVoice();
             voice.Play(tone, 1, 1, loop: false);
             Assert.True(PlayOut(voice, tone.Length + 1), "the tone never ended");
@@ -56,7 +56,7 @@ public sealed class RaylibAudioTests
         var recording = server.Record(Rate);
         // 441 Hz is 100 samples a cycle: 44 whole cycles loop seamlessly, so any jump at the wrap is the player's
         const float frequency = 441;
-        var samples = Signal.Tone(frequency, Amplitude, 4400, Rate);
+        var samples = Waveform.Tone(frequency, Amplitude, 4400, Rate);
         using (var audio = RaylibAudio.Open())
         {
             Assert.True(audio.IsReady, "the audio device did not open on the private PulseAudio server");
@@ -95,8 +95,8 @@ public sealed class RaylibAudioTests
         {
             Assert.True(audio.IsReady, "the audio device did not open on the private PulseAudio server");
             // a second of 440 Hz, then a second of 880 Hz
-            var twoTones = audio.Register("two tones", [.. Signal.Tone(440, Amplitude, Rate, Rate), .. Signal.Tone(880, Amplitude, Rate, Rate)], Rate);
-            var tone = audio.Register("tone", Signal.Tone(440, Amplitude, Rate, Rate), Rate);
+            var twoTones = audio.Register("two tones", [.. Waveform.Tone(440, Amplitude, Rate, Rate), .. Waveform.Tone(880, Amplitude, Rate, Rate)], Rate);
+            var tone = audio.Register("tone", Waveform.Tone(440, Amplitude, Rate, Rate), Rate);
             var voice = audio.CreateVoice();
 
             voice.Play(twoTones, 1, 1, loop: false);
@@ -155,7 +155,7 @@ public sealed class RaylibAudioTests
             NativeEnvironment.Set("PULSE_SERVER", "unix:" + Path.Combine(folder, "native"));
             using var audio = RaylibAudio.Open();
             Assert.False(audio.IsReady);
-            var clip = audio.Register("tone", Signal.Tone(440, Amplitude, Rate / 2, Rate), Rate);
+            var clip = audio.Register("tone", Waveform.Tone(440, Amplitude, Rate / 2, Rate), Rate);
             Assert.Equal(0.5f, clip.Length, 3);
             Assert.Same(clip, audio.Find("tone"));
             var voice = audio.CreateVoice();

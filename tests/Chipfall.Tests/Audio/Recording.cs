@@ -28,13 +28,13 @@ sealed class Recording : IDisposable
     }
 
     /// <summary>Ends the recording and reads it.</summary>
-    public Signal Stop()
+    public Waveform Stop()
     {
         Dispose();
         var bytes = File.ReadAllBytes(file);
         var samples = new float[bytes.Length / 2];
         for (int i = 0; i < samples.Length; i++) samples[i] = BitConverter.ToInt16(bytes, 2 * i) / 32768f;
-        return new Signal(samples, rate);
+        return new Waveform(samples, rate);
     }
 
     public void Dispose()
@@ -48,18 +48,18 @@ sealed class Recording : IDisposable
 }
 
 /// <summary>Mono samples at a rate, with the measures the sound tests judge by.</summary>
-sealed class Signal(float[] samples, int rate)
+sealed class Waveform(float[] samples, int rate)
 {
     public float[] Samples { get; } = samples;
     public int Rate { get; } = rate;
     public float Seconds => Samples.Length / (float)Rate;
 
     /// <summary>The part from <paramref name="start"/> seconds on, <paramref name="length"/> long (cut at the end).</summary>
-    public Signal Part(float start, float length)
+    public Waveform Part(float start, float length)
     {
         int from = Math.Clamp((int)(start * Rate), 0, Samples.Length);
         int to = Math.Clamp((int)((start + length) * Rate), from, Samples.Length);
-        return new Signal(Samples[from..to], Rate);
+        return new Waveform(Samples[from..to], Rate);
     }
 
     public float Rms => Samples.Length == 0 ? 0 : MathF.Sqrt(Samples.Sum(s => s * s) / Samples.Length);
@@ -141,10 +141,10 @@ sealed class Signal(float[] samples, int rate)
     }
 
     /// <summary>The signal cut into pieces of <paramref name="frames"/> samples, back to back (a shorter rest is left out).</summary>
-    public List<Signal> Pieces(int frames)
+    public List<Waveform> Pieces(int frames)
     {
-        var pieces = new List<Signal>();
-        for (int from = 0; from + frames <= Samples.Length; from += frames) pieces.Add(new Signal(Samples[from..(from + frames)], Rate));
+        var pieces = new List<Waveform>();
+        for (int from = 0; from + frames <= Samples.Length; from += frames) pieces.Add(new Waveform(Samples[from..(from + frames)], Rate));
         return pieces;
     }
 
