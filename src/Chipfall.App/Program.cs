@@ -43,6 +43,8 @@ public static class Program
         else Log.Warning($"data folder '{dataFolder}' cannot be made ({problem}): settings are kept in memory for this run and saved for the next at exit");
         // first, so the compiling it saves starts as early as it can; headless runs are short and count their CPU
         if (startProfile && haveFolder && !options.Headless) StartProfile.Start(DataFolder.Cache(dataFolder));
+        // the sounds are made on other threads while the store, the window and the first scene get ready
+        Content.Sounds.SoundBank.StartMaking();
 
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & int.MaxValue);
         Log.Info($"chipfall starting: seed {seed}, data folder {dataFolder}, {(options.Headless ? "headless" : "window")}");

@@ -1,3 +1,4 @@
+using Chipfall.Content.Sounds;
 using Chipfall.Services.Device;
 using Chipfall.Board;
 using Chipfall.Content.Scenes;
@@ -72,6 +73,8 @@ public static class ChipfallGame
         Startup.Register(world, Startup.Moment.AfterFirstScene, "DrawingQuality.Init", () => DrawingQuality.Init(world));
         // The desktop's own ad service behind the ads manager, and its interstitial between scenes.
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "AdsManager.AwakeManager", LocalAds.Register);
+        // The game's sounds, made in code; the application starts making them as early as it can.
+        Startup.Register(world, Startup.Moment.BeforeFirstScene, "SoundBank.Install", () => SoundBank.Install(world));
         // The desktop vibrates by shaking the view.
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "ViewShake.Install", () => ViewShake.Install(world));
     }

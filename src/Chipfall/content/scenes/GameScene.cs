@@ -7,6 +7,7 @@ using Chipfall.Engine;
 using Chipfall.Screens.Game;
 using Chipfall.Screens.Hud;
 using Chipfall.Session;
+using Chipfall.Screens.Sound;
 
 namespace Chipfall.Content.Scenes;
 
@@ -58,6 +59,7 @@ public static class GameScene
         });
 
         BoardTemplates.Register(world.Templates);
+        new GameObject(world, "AudioAssistant").AddComponent<AudioAssistant>();
         new GameObject(world, "ContentAssistant").AddComponent<ContentAssistant>();
         new GameObject(world, "FieldAssistant").AddComponent<FieldAssistant>();
         new GameObject(world, "AnimationAssistant").AddComponent<AnimationAssistant>();
