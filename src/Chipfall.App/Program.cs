@@ -57,7 +57,8 @@ public static class Program
         {
             Seed = seed,
             Store = store,
-            Audio = new SilentAudioBackend(),
+            // sound for a window only: a headless run stays silent
+            Audio = platform is RaylibPlatform ? RaylibAudio.Open() : new SilentAudioBackend(),
         });
         var (setupProblem, message) = ChipfallGame.Setup(world, options.Launch(seed));
         if (setupProblem == SetupProblem.UnknownScene) return UsageError(errors, message!);

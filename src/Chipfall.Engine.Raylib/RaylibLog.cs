@@ -11,6 +11,19 @@ static unsafe class RaylibLog
 
     public static void Detach() => Raylib.SetTraceLogCallback(null);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with Raylib's warnings logged at debug level: for a step whose failure the
+    /// caller tells in its own words, once.
+    /// </summary>
+    public static void WarningsAsDebug(Action action)
+    {
+        quiet = true;
+        try { action(); }
+        finally { quiet = false; }
+    }
+
+    static bool quiet;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void Write(int level, sbyte* text, sbyte* args)
     {
@@ -19,7 +32,7 @@ static unsafe class RaylibLog
         catch (Exception e) { message = "raylib: (unreadable message) " + e.Message; }
         Log.Write((TraceLogLevel)level switch
         {
-            TraceLogLevel.Warning => LogLevel.Warning,
+            TraceLogLevel.Warning => quiet ? LogLevel.Debug : LogLevel.Warning,
             TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
             _ => LogLevel.Debug,
         }, message);

@@ -32,6 +32,15 @@ static class Devices
     /// <summary>The xdotool program, which moves and presses the mouse on the virtual display.</summary>
     public static string Xdotool() => Program("xdotool", "xdotool");
 
+    /// <summary>The PulseAudio server, run privately with a null sink to give the game a sound card that records.</summary>
+    public static string Pulseaudio() => Program("pulseaudio", "pulseaudio");
+
+    /// <summary>The parec program, which records what a PulseAudio sink plays.</summary>
+    public static string Parec() => Program("parec", "pulseaudio-utils");
+
+    /// <summary>The pacat program, which plays raw samples into a PulseAudio server.</summary>
+    public static string Pacat() => Program("pacat", "pulseaudio-utils");
+
     /// <summary>A real window can open on a virtual display here: Xvfb, the X libraries and a GL driver are there.</summary>
     public static void RequireWindow()
     {
