@@ -83,6 +83,7 @@ public sealed partial class AnimationAssistant
         int count = (slotA.MatchAnaliz()?.count ?? 0) + (slotB.MatchAnaliz()?.count ?? 0);
         if (count > 0 || forceSwap || fired)
         {
+            Log.Debug($"swap: ({slotA.slot.x},{slotA.slot.y}) with ({slotB.slot.x},{slotB.slot.y}) made");
             session.Cue("SwapSuccess", CuePlay.Library);
             session.swapEvent += 1;
         }
