@@ -8,7 +8,9 @@ namespace Chipfall.Bench;
 
 /// <summary>
 /// Headless frames while a colour bomb + colour bomb combination clears a full 12 × 12 board of six colours: the
-/// worst single frame of it (target under 1 ms), and the mean frame over the whole combination and its refill.
+/// worst single frame of it (target under 1 ms), and the mean frame over the whole combination and its refill; with
+/// the sound switched off, and on through the real sound device (its cost may be at most 5 % of the frame). Run it with
+/// a sound server to reach (PULSE_SERVER); where no device opens, "on" is the silent output and says so.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -22,13 +24,25 @@ public class ComboBench
 
     World world = null!;
     int worstFrame;
+    IAudioBackend? device;
+
+    /// <summary>Sound on: the cues play on the device; off: the player has switched sound off.</summary>
+    [Params(false, true)]
+    public bool Sound;
 
     static LevelProfile Level() => new() { width = size, height = size, chipCount = 6 };
 
     /// <summary>A settled board with two colour bombs side by side in its middle; the swap of them has just started.</summary>
-    static World Swapped(int seed)
+    World Swapped(int seed)
     {
-        var (world, session) = BenchGame.Start(Level(), seed);
+        var store = new MemorySettingsStore();
+        if (!Sound) store.SetFloat("QORMainVolume", 0);
+        if (Sound && device == null)
+        {
+            device = Engine.RaylibBackend.RaylibAudio.Open();
+            if (!device.IsReady) Console.WriteLine("// no sound device opened: sound on plays on the silent output");
+        }
+        var (world, session) = BenchGame.Start(Level(), seed, audio: Sound ? new SharedOutput(device!) : null, store: store);
         Settle(world, session);
         session.board.AddPowerup(5, 6, Powerup.ColorBomb);
         session.board.AddPowerup(6, 6, Powerup.ColorBomb);
@@ -90,5 +104,24 @@ public class ComboBench
     public void ComboFrame()
     {
         for (int f = 0; f < comboFrames; f++) world.Step(frame);
+    }
+
+    [GlobalCleanup]
+    public void CloseDevice()
+    {
+        device?.Dispose();
+        device = null;
+    }
+
+    /// <summary>The one device, lent to each world in turn: a world lets go of its output when it ends, the device stays.</summary>
+    sealed class SharedOutput(IAudioBackend device) : IAudioBackend
+    {
+        public bool IsReady => device.IsReady;
+        public float ListenerVolume { get => device.ListenerVolume; set => device.ListenerVolume = value; }
+        public bool ListenerPaused { get => device.ListenerPaused; set => device.ListenerPaused = value; }
+        public AudioClip Register(string name, float[] samples, int sampleRate) => device.Find(name) ?? device.Register(name, samples, sampleRate);
+        public AudioClip? Find(string name) => device.Find(name);
+        public IAudioVoice CreateVoice() => device.CreateVoice();
+        public void Dispose() { }
     }
 }

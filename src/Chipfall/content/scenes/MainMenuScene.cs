@@ -7,6 +7,7 @@ using Chipfall.Screens.Kit;
 using Chipfall.Screens.Menu;
 using Chipfall.Screens.Pages;
 using Chipfall.Screens.Settings;
+using Chipfall.Screens.Sound;
 using QOR;
 using QOR.Services;
 
@@ -56,8 +57,12 @@ public static class MainMenuScene
         UIToggle? hints = null;
         Choice(menu.Transform, "Hints", 180, "Hints", (at, d) =>
             (hints = UIKit.IconToggle(menu.Transform, "HintsToggle", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, at, d)).GameObject);
-        UIKit.Button(menu.Transform, "SettingsButton", "Settings", ButtonStyle.Purple, new Vector2(-130, -450), new Vector2(240, 88), SettingsPopup.Open,
-            fontSize: 38);
+        var settings = UIKit.Button(menu.Transform, "SettingsButton", "Settings", ButtonStyle.Purple, new Vector2(-130, -450), new Vector2(240, 88),
+            SettingsPopup.Open, fontSize: 38);
+        // a silenced game says so on the way to its switches
+        var mute = UIKit.Picture(settings.Transform, "SoundOff", UIArt.SoundOff(), new Vector2(112, 38), new Vector2(56));
+        mute.RaycastTarget = false;
+        mute.GameObject.AddComponent(new MuteIcon { type = MuteIcon.Type.Sound, image = mute, on = UIArt.SoundOff() });
         UIKit.Button(menu.Transform, "Quit", "Quit", ButtonStyle.Grey, new Vector2(130, -450), new Vector2(240, 88), buttons.Exit, fontSize: 38);
         // shown by the page manager, so the menu rises in as the scene opens
         menu.SetActive(false);

@@ -3,7 +3,10 @@ using QOR.Audio;
 
 namespace Chipfall.Screens.Sound;
 
-/// <summary>A picture that tells whether sound is on: <see cref="off"/> while it plays, <see cref="on"/> while it is silenced.</summary>
+/// <summary>
+/// A picture that tells whether sound is on: <see cref="off"/> while it plays, <see cref="on"/> while it is silenced;
+/// a state without a picture shows nothing.
+/// </summary>
 public sealed class MuteIcon : Component
 {
     public enum Type
@@ -27,5 +30,6 @@ public sealed class MuteIcon : Component
         if (image == null) return;
         var wanted = AudioControllerBase.IsEnabledSounds() ? off : on;
         if (image.Sprite != wanted) image.Sprite = wanted;
+        if (image.Enabled != (wanted != null)) image.Enabled = wanted != null;
     }
 }

@@ -60,6 +60,22 @@ public static partial class UIArt
         c.Fill(slash, Hex("#FF6F9C"));
     });
 
+    /// <summary>A small grey button face with the loudspeaker struck through: the game is silenced.</summary>
+    public static Sprite SoundOff() => Make("sound-off", 56, 56, c =>
+    {
+        var disc = ArtShape.Circle(Vector2.Zero, 0.86f);
+        c.Shadow(disc, ShadowColour, 0.08f, new Vector2(0, 0.1f));
+        var (top, bottom, edge) = Tones(ButtonStyle.Grey);
+        c.Fill(disc.Moved(0, 0.06f), edge);
+        Glossy(c, disc, top, bottom, edge, 0.6f);
+        var speaker = ArtShape.Union(ArtShape.Box(new Vector2(-0.3f, 0), new Vector2(0.1f, 0.13f), 0.03f),
+            ArtShape.Polygon(new(-0.25f, -0.13f), new(0.02f, -0.36f), new(0.02f, 0.36f), new(-0.25f, 0.13f)));
+        c.Fill(speaker, Color.White);
+        var slash = ArtShape.Segment(new(-0.42f, -0.42f), new(0.42f, 0.42f), 0.07f);
+        c.Fill(slash.Grow(0.05f), edge);
+        c.Fill(slash, Hex("#FF6F9C"));
+    });
+
     static void Mark(PixelCanvas c, ArtShape shape)
     {
         c.Fill(shape.Moved(0, 0.07f), ShadowColour, 0.04f);
