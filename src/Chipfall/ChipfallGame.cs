@@ -7,6 +7,7 @@ using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Settings;
 using Chipfall.Services.Ads;
+using Chipfall.Services.Analytics;
 using Chipfall.Session;
 using QOR;
 using QOR.Services;
@@ -77,6 +78,9 @@ public static class ChipfallGame
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "SoundBank.Install", () => SoundBank.Install(world));
         // The desktop vibrates by shaking the view.
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "ViewShake.Install", () => ViewShake.Install(world));
+        // Analytics to a file of the data folder, remote values from it or from an address, refreshed behind the first transition.
+        Startup.Register(world, Startup.Moment.BeforeFirstScene, "LocalAnalytics.Register", () => LocalAnalytics.Register(world));
+        Startup.Register(world, Startup.Moment.AfterFirstScene, "RemoteConfig.UpdateWhileSceneLoading", LocalAnalytics.AfterFirstScene);
     }
 
     static LevelLoadResult? LoadLevel(LaunchOptions options)

@@ -127,3 +127,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.ADS.RevenueLevelAnalytics.config")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.ADS.InterstitialAdsBaseOffer.priority")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.ADS.AdsManager.bannerLifecycle")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.Services.AnalyticsManager.game_mode")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.Services.AnalyticsServiceLog.collectScreenView")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.Services.AnalyticsServiceLog.service")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "a name the design gives", Scope = "member", Target = "~P:QOR.Services.RemoteConfig.service")]

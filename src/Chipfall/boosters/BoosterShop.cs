@@ -51,6 +51,7 @@ public static class BoosterShop
         CoinsStorage.ChangeBoosterAmount(booster, count);
         AudioController.PlaySound("coins", StreamGroup.FX);
         BoosterEvents.BoosterAmountChanged();
+        QOR.Services.AnalyticsManager.Log("BoosterBought", new Dictionary<string, object?> { ["booster"] = booster.ToString(), ["count"] = count, ["price"] = price });
         return Result.Bought;
     }
 }

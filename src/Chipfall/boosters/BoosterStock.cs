@@ -19,6 +19,7 @@ public static class BoosterStock
         }
         BoosterEvents.PressBooster(booster);
         CoinsStorage.ChangeBoosterAmount(booster, -1);
+        QOR.Services.AnalyticsManager.Log("BoosterUsed", "booster", booster.ToString());
         return true;
     }
 }

@@ -41,6 +41,7 @@ public static class LivesRefill
         LifeStorage.Lifes = LifeTimer.MaxLifes;
         LifeTimer.SetFullLives();
         GameEvent.Raise(S.onLivesBuy, nameof(OnLivesBuy));
+        QOR.Services.AnalyticsManager.Log("LivesBought", "price", prise);
         return Result.Refilled;
     }
 }

@@ -85,6 +85,7 @@ public sealed partial class SessionAssistant
         startSessionTime = (float)World.Time.Time;
         // the scene's camera shows the board and the game's results note the start
         GameEvent.Raise(OnStartSession, nameof(OnStartSession));
+        QOR.Services.AnalyticsManager.Log("Level", profile.level.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         PrepareGoal(sessionType);
         StartRoutine(limitationType == Limitation.Time ? TimeLimitation() : MovesLimitation());

@@ -36,6 +36,7 @@ public sealed partial class SessionAssistant
         AdsManager.ShowSmallBanner();
         bottomBar?.SetActive(false);
         if (checkEndGame) RecordFigures();
+        QOR.Services.AnalyticsManager.Log(QOR.Services.AnalyticsEvents.LevelComplete, new Dictionary<string, object?> { ["level"] = profile.level, ["score"] = score });
         Cue("YouWin", CuePlay.Library);
         board.RemoveField();
         ChooseEndPanel(HasNextLevel() ? _winPanel : _lastWinPanel);
@@ -66,6 +67,7 @@ public sealed partial class SessionAssistant
         if (!EndSession(Outcome.Lost)) return;
         checkEndGame = false;
         ChooseEndPanel(_losePanel);
+        QOR.Services.AnalyticsManager.Log("LevelFailed", new Dictionary<string, object?> { ["level"] = profile.level, ["score"] = score });
         GameEvent.Raise(S.onLose, nameof(OnLose));
         MinusLife();
     }

@@ -339,6 +339,7 @@ public static class AdsManager
         var network = data.CreativeId.Length > 0 ? $"{data.Network}({data.CreativeId})" : data.Network;
         ServiceContainer.Store.SetString(LastNetworkKey + data.AdType, network);
         NextFrameCall.SavePrefs();
+        AnalyticsManager.Log("AdShown", new Dictionary<string, object?> { ["kind"] = data.AdType.ToString(), ["network"] = data.Network });
         RevenueLevelAnalytics.Collect(data);
     }
 

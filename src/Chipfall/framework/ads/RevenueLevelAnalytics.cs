@@ -40,10 +40,13 @@ public static class RevenueLevelAnalytics
         set => S.report = value;
     }
 
-    public static void Init()
+    /// <summary>The milestones are read once remote configuration has its values.</summary>
+    public static void Init() => QOR.Services.RemoteConfig.Update(ReadMilestones);
+
+    static void ReadMilestones()
     {
         IReadOnlyDictionary<string, object>? values = null;
-        try { values = S.remoteConfig?.Invoke(ConfigKey); }
+        try { values = S.remoteConfig != null ? S.remoteConfig(ConfigKey) : QOR.Services.RemoteConfig.GetDictionary(ConfigKey, null, false); }
         catch (Exception e) { QORDebug.ADS.Exception("RevenueLevelAnalytics", e); }
         OnRemoteConfigUpdated(values);
     }
@@ -63,6 +66,9 @@ public static class RevenueLevelAnalytics
         S.config = list;
     }
 
+    static void ReportToAnalytics(string name, double value, string currency) =>
+        AnalyticsManager.Log(name, new Dictionary<string, object?> { ["value"] = value, ["currency"] = currency });
+
     public static void Collect(AdMetaData impression)
     {
         if (S.config is not { Count: > 0 } list) return;
@@ -76,7 +82,7 @@ public static class RevenueLevelAnalytics
         store.SetInt(KeyPrefix + name, 1);
         NextFrameCall.SavePrefs();
         QORDebug.ADS.Log($"Revenue milestone {name}: value {impression.LifetimeRevenue}, currency USD");
-        try { S.report?.Invoke(name, impression.LifetimeRevenue, "USD"); }
+        try { (S.report ?? ReportToAnalytics)(name, impression.LifetimeRevenue, "USD"); }
         catch (Exception e) { QORDebug.ADS.Exception("RevenueLevelAnalytics", e); }
     }
 }

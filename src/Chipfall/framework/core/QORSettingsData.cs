@@ -39,6 +39,9 @@ public class QORSettingsData
     public bool static_awake_initialization = true;
     public Key resized_capture_hotkey = Key.F12;
 
+    /// <summary>Where the remote configuration is fetched (https); empty: only the values stored on this machine.</summary>
+    public string remote_config_url = "";
+
     /// <summary>1 without a version folder, the application's version number for 0, else the custom value.</summary>
     public uint global_assets_version => custom_global_assets_version switch
     {

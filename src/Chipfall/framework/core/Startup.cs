@@ -27,6 +27,7 @@ public static class Startup
     static readonly (string Name, Action Hook)[] Before =
     [
         ("SplashMovie.Play", SplashMovie.Play),
+        ("AnalyticsEngineLog.Subscrbe", AnalyticsEngineLog.Subscrbe),
     ];
 
     static readonly (string Name, Action Hook)[] After =
@@ -34,6 +35,7 @@ public static class Startup
         ("PauseManager.StaticAwake", PauseManager.StaticAwake),
         ("SceneLoaderBase.StaticAwake", SceneManagement.SceneLoaderBase.StaticAwake),
         ("AudioControllerBase.Init", Audio.AudioControllerBase.Init),
+        ("AnalyticsServiceLog.Subscribe", AnalyticsServiceLog.Subscribe),
     ];
 
     /// <summary>An application's own hook for a moment of <paramref name="world"/>'s start-up.</summary>

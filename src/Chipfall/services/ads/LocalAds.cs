@@ -9,7 +9,7 @@ public static class LocalAds
     public static void Register()
     {
         AdsManager.UseSdk(new LocalAdsSdk());
-        RevenueLevelAnalytics.RemoteConfig ??= static key => key == RevenueLevelAnalytics.ConfigKey ? LocalAdsSdk.Milestones : null;
+        RevenueLevelAnalytics.RemoteConfig ??= static key => QOR.Services.RemoteConfig.GetDictionary(key, key == RevenueLevelAnalytics.ConfigKey ? LocalAdsSdk.Milestones : null, false);
         AdsManager.AwakeManager();
         _ = new SmallBannerLifecycle();
     }
