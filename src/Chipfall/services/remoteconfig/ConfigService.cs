@@ -212,7 +212,7 @@ public sealed class ConfigService : RemoteConfig.IService
         {
             object? entry = property.Value.ValueKind switch
             {
-                JsonValueKind.Number => property.Value.TryGetInt64(out var whole) ? whole : property.Value.GetDouble(),
+                JsonValueKind.Number => property.Value.TryGetInt64(out var whole) ? (object)whole : property.Value.GetDouble(),
                 JsonValueKind.String => property.Value.GetString(),
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Chipfall.Engine;
+using Chipfall.Services.Analytics;
+using Chipfall.Services.Configuration;
+using Chipfall.Tests.App;
+using Chipfall.Tests.Flow;
+using QOR.Services;
+using static Chipfall.Tests.Flow.FlowLevels;
+
+namespace Chipfall.Tests.Analytics;
+
+/// <summary>The game's events as they land in the data folder's analytics file: screen views, a level's start and end.</summary>
+public sealed class GameEventTests
+{
+    /// <summary>The events in the file so far, as (name, fields).</summary>
+    static List<(string Name, JsonElement Fields)> Events(World world)
+    {
+        (AnalyticsServiceLog.service as AnalyticsFile)?.Flush();
+        var file = Path.Combine(AppDataFolder.Of(world)!, AnalyticsFile.FileName);
+        if (!File.Exists(file)) return [];
+        return File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => (e.GetProperty("name").GetString()!, e.GetProperty("fields").Clone())).ToList();
+    }
+
+    static GameDriver MainMenu(TempFolder data, bool analytics)
+    {
+        // every screen view is sent: the remote share is one in one
+        File.WriteAllText(data.File(ConfigService.FileName), "{\"\u0421uttingScreenViewEvent\": 1}");
+        var store = new SqliteSettingsStore(data.Path);
+        store.SetInt(AnalyticsManager.EnabledKey, analytics ? 1 : 0);
+        var driver = new GameDriver(store);
+        driver.StartGame();
+        driver.ArriveAt("MainMenu");
+        return driver;
+    }
+
+    [Fact]
+    public void The_way_to_the_main_menu_is_written_as_screen_views()
+    {
+        using var data = new TempFolder();
+        using var driver = MainMenu(data, analytics: true);
+        var views = Events(driver.World).Where(e => e.Name == "screen_view").Select(e => e.Fields.GetProperty("screen_name").GetString()).ToList();
+        Assert.Equal("MainMenu", views.Last());
+        Assert.All(Events(driver.World).Where(e => e.Name == "screen_view"), e => Assert.Equal("game.scene", e.Fields.GetProperty("screen_class").GetString()));
+    }
+
+    [Fact]
+    public void With_analytics_switched_off_nothing_is_written()
+    {
+        using var data = new TempFolder();
+        using var driver = MainMenu(data, analytics: false);
+        AnalyticsManager.Log("Level", "1");
+        Assert.Empty(Events(driver.World));
+        Assert.False(File.Exists(data.File(AnalyticsFile.FileName)));
+    }
+
+    [Theory]
+    [InlineData(true, "LevelComplete")]
+    [InlineData(false, "LevelFailed")]
+    public void A_played_level_writes_its_start_and_its_end(bool won, string end)
+    {
+        var played = LastMove();
+        played.firstStarScore = won ? 9 : 10;
+        using var f = new FlowFixture(played);
+        f.B.RunUntilQuiet();
+        f.PlayLastMove();
+        f.RunUntilEnded();
+
+        var events = Events(f.World).Where(e => e.Name is "Level" or "LevelComplete" or "LevelFailed").ToList();
+        Assert.Equal(["Level", end], events.Select(e => e.Name));
+        Assert.Equal("1", events[0].Fields.GetProperty("message").GetString());
+        Assert.Equal((1, f.Session.score), (events[1].Fields.GetProperty("level").GetInt32(), events[1].Fields.GetProperty("score").GetInt32()));
+    }
+}
