@@ -134,6 +134,7 @@ public sealed class RemoteConfigTests : IDisposable
         { "too large", LocalServer.Body("{\"n\": \"" + new string('x', 5000) + "\"}"), "larger than 1024 bytes" },
         { "refused", r => { r.StatusCode = 503; return Task.CompletedTask; }, "503" },
         { "slow", async r => { await Task.Delay(3000); await LocalServer.Body("{\"n\": 2}")(r); }, "no answer within 0.3 s" },
+        { "trickling", async r => { await LocalServer.Body("{\"n\"")(r); await r.OutputStream.FlushAsync(); await Task.Delay(3000); await LocalServer.Body(": 2}")(r); }, "no answer within 0.3 s" },
     };
 
     [Theory]
