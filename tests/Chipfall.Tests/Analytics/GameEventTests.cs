@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Chipfall.Content.Scenes;
 using Chipfall.Engine;
 using Chipfall.Services.Analytics;
 using Chipfall.Services.Configuration;
@@ -42,6 +43,20 @@ public sealed class GameEventTests
         var views = Events(driver.World).Where(e => e.Name == "screen_view").Select(e => e.Fields.GetProperty("screen_name").GetString()).ToList();
         Assert.Equal("MainMenu", views.Last());
         Assert.All(Events(driver.World).Where(e => e.Name == "screen_view"), e => Assert.Equal("game.scene", e.Fields.GetProperty("screen_class").GetString()));
+    }
+
+    [Fact]
+    public void A_menu_that_opens_with_its_splash_writes_the_splash_as_a_screen()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(ConfigService.FileName), "{\"\u0421uttingScreenViewEvent\": 1}");
+        using var driver = new GameDriver(new SqliteSettingsStore(data.Path));
+        driver.World.Scenes.Register(MainMenuScene.name, MainMenuScene.Build);
+        driver.Open(MainMenuScene.name, directEntry: false);
+        driver.Step(2);
+        var views = Events(driver.World).Where(e => e.Name == "screen_view").Select(e => e.Fields.GetProperty("screen_name").GetString());
+        // the first scene shows before the service's receiver is connected; its splash after
+        Assert.Equal(["SplashScreen"], views);
     }
 
     [Fact]

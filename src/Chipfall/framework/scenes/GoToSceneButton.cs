@@ -8,6 +8,9 @@ public sealed class GoToSceneButton : Component
     [SceneName] public string safeTarget = "";
     public Scenes target;
 
+    /// <summary>The button leaves any game mode: screen names lose their mode suffix.</summary>
+    public bool resetGameMode;
+
     UIButton button = null!;
 
     protected override void Awake()
@@ -21,6 +24,7 @@ public sealed class GoToSceneButton : Component
     void OnButtonClick()
     {
         if (!IsActiveAndEnabled) return;
+        if (resetGameMode) Services.AnalyticsManager.game_mode = 0;
         SceneLoaderBase.SwitchToScene(safeTarget.Length > 0 ? safeTarget : target.ToString(), -1);
     }
 }

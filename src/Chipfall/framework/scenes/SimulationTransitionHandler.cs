@@ -68,6 +68,8 @@ public class SimulationTransitionHandler : TransitionHandler
         }
         if (RestOfAnimation(start) is { } rest) yield return rest;
         while (!allow_done_transition) yield return null;
+        // a transition that ran its offers in place of a scene change is a screen of its own
+        if (this is SimulationTransitionOffersHandler offers) Services.AnalyticsManager.Log(Services.AnalyticsEvents.LogScreen, offers.transition_name);
         Complete();
         QORDebug.SceneLoader.Log("Simulation call Screen Changed event");
         try { screen_changed?.Invoke(); }

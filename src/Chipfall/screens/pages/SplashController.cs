@@ -47,6 +47,7 @@ public sealed class SplashController : BaseController
     public override void Init()
     {
         IsRunning = true;
+        QOR.Services.AnalyticsManager.Log(QOR.Services.AnalyticsEvents.LogScreen, "SplashScreen");
         GameObject.SetActive(true);
         logo?.SetActive(true);
         if (fadeScreen == null)
