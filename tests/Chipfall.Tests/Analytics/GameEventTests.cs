@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Chipfall.Content.Scenes;
+using Chipfall.Booster;
 using Chipfall.Engine;
+using Chipfall.Progress;
+using Chipfall.Services.Ads;
+using QOR.ADS;
 using Chipfall.Services.Analytics;
 using Chipfall.Services.Configuration;
 using Chipfall.Tests.App;
@@ -85,5 +89,43 @@ public sealed class GameEventTests
         Assert.Equal(["Level", end], events.Select(e => e.Name));
         Assert.Equal("1", events[0].Fields.GetProperty("message").GetString());
         Assert.Equal((1, f.Session.score), (events[1].Fields.GetProperty("level").GetInt32(), events[1].Fields.GetProperty("score").GetInt32()));
+    }
+
+    [Fact]
+    public void Purchases_and_a_booster_used_are_events_with_what_was_bought_and_for_how_much()
+    {
+        using var driver = new GameDriver();
+        driver.StartGame(new LaunchOptions { Scene = "Map" });
+        driver.ArriveAt("Map");
+        var heard = new List<string>();
+        AnalyticsManager.OnLogEvent += (name, fields) => heard.Add(name + " " + AnalyticsManager.ConvertFieldsToString(fields));
+        CoinsStorage.Coins = 500;
+        LifeStorage.Lifes = 1;
+
+        BoosterShop.BuyButton(Boosters.Cut, 3, 100);
+        BoosterStock.Press(Boosters.Cut);
+        LivesRefill.SetFullLives(50);
+        // refused: nothing bought, nothing said
+        BoosterShop.BuyButton(Boosters.Shake, 1, 10_000);
+
+        Assert.Equal(["BoosterBought booster:Cut;count:3;price:100", "BoosterUsed booster:Cut", "LivesBought price:50"], heard);
+    }
+
+    [Fact]
+    public void An_ad_shown_is_an_event_and_the_milestone_it_reaches_is_one_too()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(LocalAdsSdk.DepthKey, 4);
+        using var f = new Ads.AdsFixture(store);
+        var heard = new List<string>();
+        AnalyticsManager.OnLogEvent += (name, fields) => heard.Add(name + " " + AnalyticsManager.ConvertFieldsToString(fields));
+
+        AdsManager.ShowRewardedAd(null, null);
+        f.WaitForCard();
+        f.Driver.Back();
+        f.Driver.Step(2);
+
+        Assert.Contains(heard, h => h.StartsWith("AdShown kind:Rewarded;network:", StringComparison.Ordinal));
+        Assert.Contains(heard, h => h.StartsWith("ad_depth_5 value:", StringComparison.Ordinal) && h.EndsWith(";currency:USD", StringComparison.Ordinal));
     }
 }
