@@ -128,28 +128,29 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(1, later);
     }
 
-    public static TheoryData<string, Func<System.Net.HttpListenerResponse, Task>, string> BadAnswers => new()
+    /// <summary>What the server does wrong, how long the service waits (seconds) and the reason it logs.</summary>
+    public static TheoryData<string, Func<System.Net.HttpListenerResponse, Task>, double, string> BadAnswers => new()
     {
-        { "broken", LocalServer.Body("{\"n\": "), "not a JSON object" },
-        { "too large", LocalServer.Body("{\"n\": \"" + new string('x', 5000) + "\"}"), "larger than 1024 bytes" },
-        { "refused", r => { r.StatusCode = 503; return Task.CompletedTask; }, "503" },
-        { "slow", async r => { await Task.Delay(3000); await LocalServer.Body("{\"n\": 2}")(r); }, "no answer within 0.3 s" },
-        { "trickling", async r => { await LocalServer.Body("{\"n\"")(r); await r.OutputStream.FlushAsync(); await Task.Delay(3000); await LocalServer.Body(": 2}")(r); }, "no answer within 0.3 s" },
+        { "broken", LocalServer.Body("{\"n\": "), 10, "not a JSON object" },
+        { "too large", LocalServer.Body("{\"n\": \"" + new string('x', 5000) + "\"}"), 10, "larger than 1024 bytes" },
+        { "refused", r => { r.StatusCode = 503; return Task.CompletedTask; }, 10, "503" },
+        { "slow", async r => { await Task.Delay(8000); await LocalServer.Body("{\"n\": 2}")(r); }, 1, "no answer within 1 s" },
+        { "trickling", async r => { await LocalServer.Body("{\"n\"")(r); await r.OutputStream.FlushAsync(); await Task.Delay(8000); await LocalServer.Body(": 2}")(r); }, 1, "no answer within 1 s" },
     };
 
     [Theory]
     [MemberData(nameof(BadAnswers))]
-    public void A_bad_answer_keeps_the_stored_values_with_one_line_and_ends_the_refresh(string kind, Func<System.Net.HttpListenerResponse, Task> answer, string reason)
+    public void A_bad_answer_keeps_the_stored_values_with_one_line_and_ends_the_refresh(string kind, Func<System.Net.HttpListenerResponse, Task> answer, double timeout, string reason)
     {
         Stored("""{"n": 1}""");
         using var server = new LocalServer(answer);
-        Service(server.Address, timeout: 0.3, sizeLimit: 1024);
+        Service(server.Address, timeout, sizeLimit: 1024);
         WaitForRefresh();
         Assert.Equal(1, Remote.GetInt("n", 0, false));
-        Assert.Contains(reason, Assert.Single(driver.Warnings));
+        var warning = Assert.Single(driver.Warnings);
+        Assert.True(warning.Contains(reason, StringComparison.Ordinal), $"{kind}: {warning}");
         Assert.Equal("""{"n": 1}""", File.ReadAllText(data.File(ConfigService.FileName)));
         Assert.Equal(1, server.Requests);
-        Assert.NotEmpty(kind);
     }
 
     [Fact]
