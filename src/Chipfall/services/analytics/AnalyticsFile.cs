@@ -19,6 +19,9 @@ public sealed class AnalyticsFile : IAnalyticsService
     public const string OldFileName = "analytics.1.jsonl";
     public const long DefaultSizeLimit = 1024 * 1024;
 
+    // The lines are read by people too: only what JSON requires is escaped.
+    static readonly JsonWriterOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     readonly string path, oldPath;
     readonly IClock clock;
     readonly object gate = new();
@@ -65,7 +68,9 @@ public sealed class AnalyticsFile : IAnalyticsService
         using (var json = new Utf8JsonWriter(buffer))
         {
             json.WriteStartObject();
-            json.WriteString("time", time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            // digits, signs and separators only: written as they stand, where the encoder would escape the offset's "+"
+            json.WritePropertyName("time");
+            json.WriteRawValue("\"" + time.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture) + "\"");
             json.WriteString("name", name);
             json.WriteStartObject("fields");
             foreach (var (key, value) in parameters)
