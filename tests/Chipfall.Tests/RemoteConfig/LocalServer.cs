@@ -6,19 +6,29 @@ namespace Chipfall.Tests.RemoteConfig;
 /// <summary>An HTTP server on 127.0.0.1 for one test: every request gets <see cref="Answer"/>; it stops when disposed.</summary>
 sealed class LocalServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly Task serving;
 
     public LocalServer(Func<HttpListenerResponse, Task> answer)
     {
         Answer = answer;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Address = $"http://127.0.0.1:{port}/config.json";
-        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        listener.Start();
+        // a free port, asked of the system; another test may take it before the listener does, so a few tries
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                Address = $"http://127.0.0.1:{port}/config.json";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5) { listener.Close(); }
+        }
         serving = Task.Run(Serve);
     }
 
