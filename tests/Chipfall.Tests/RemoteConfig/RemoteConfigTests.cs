@@ -128,14 +128,17 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(1, later);
     }
 
-    /// <summary>What the server does wrong, how long the service waits (seconds) and the reason it logs.</summary>
+    /// <summary>
+    /// What the server does wrong, how long the service waits (seconds) and the reason it logs. The waits are long
+    /// enough that a busy machine still serves the request before the service gives up on it.
+    /// </summary>
     public static TheoryData<string, Func<System.Net.HttpListenerResponse, Task>, double, string> BadAnswers => new()
     {
         { "broken", LocalServer.Body("{\"n\": "), 10, "not a JSON object" },
         { "too large", LocalServer.Body("{\"n\": \"" + new string('x', 5000) + "\"}"), 10, "larger than 1024 bytes" },
         { "refused", r => { r.StatusCode = 503; return Task.CompletedTask; }, 10, "503" },
-        { "slow", async r => { await Task.Delay(8000); await LocalServer.Body("{\"n\": 2}")(r); }, 1, "no answer within 1 s" },
-        { "trickling", async r => { await LocalServer.Body("{\"n\"")(r); await r.OutputStream.FlushAsync(); await Task.Delay(8000); await LocalServer.Body(": 2}")(r); }, 1, "no answer within 1 s" },
+        { "slow", async r => { await Task.Delay(10_000); await LocalServer.Body("{\"n\": 2}")(r); }, 3, "no answer within 3 s" },
+        { "trickling", async r => { await LocalServer.Body("{\"n\"")(r); await r.OutputStream.FlushAsync(); await Task.Delay(10_000); await LocalServer.Body(": 2}")(r); }, 3, "no answer within 3 s" },
     };
 
     [Theory]
