@@ -54,7 +54,7 @@ public static class GamePages
         var map = UIKit.Button(pause, "Map", "Map", ButtonStyle.Blue, Vector2.Zero, new Vector2(400, 116), Command("Quit"), key: "page.map");
         var hints = UIKit.Element(pause, "HintsRow", Vector2.Zero, new Vector2(400, 84));
         buttons.tips = UIKit.IconToggle(hints.Transform, "Hints", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(-100, 0), 84);
-        UIKit.Text(hints.Transform, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(20, 0), new Vector2(140, 44), align: TextAlign.Left,
+        UIKit.Text(hints.Transform, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(60, 0), new Vector2(220, 44), align: TextAlign.Left,
             key: "menu.hints");
         var settings = UIKit.Button(pause, "Settings", "Settings", ButtonStyle.Purple, Vector2.Zero, new Vector2(400, 100), SettingsPopup.Open,
             key: "menu.settings");
@@ -170,7 +170,7 @@ public static class GamePages
     {
         var row = UIKit.Element(card, "Coins", Vector2.Zero, new Vector2(320, 56));
         UIKit.Picture(row.Transform, "Coin", UIArt.Coin(), new Vector2(-80, 0), new Vector2(52));
-        var amount = UIKit.Text(row.Transform, "Amount", "", 34, UIPalette.Gold, new Vector2(65, 0), new Vector2(220, 50), align: TextAlign.Left);
+        var amount = UIKit.Text(row.Transform, "Amount", "", 34, UIPalette.Gold, new Vector2(75, 0), new Vector2(240, 50), align: TextAlign.Left);
         amount.Text = TextKeys.Format("win.coins", "+{0} coins", LevelResults.WinCoins);
         return row;
     }
@@ -178,9 +178,9 @@ public static class GamePages
     /// <summary>Retry and Map side by side, as a row.</summary>
     static GameObject EndButtons(Transform card)
     {
-        var row = UIKit.Element(card, "EndButtons", Vector2.Zero, new Vector2(410, 100));
-        UIKit.Button(row.Transform, "Retry", "Retry", ButtonStyle.Purple, new Vector2(-105, 0), new Vector2(200, 100), Command("RestartLevel"), key: "page.retry");
-        UIKit.Button(row.Transform, "Map", "Map", ButtonStyle.Blue, new Vector2(105, 0), new Vector2(200, 100), Command("Quit"), key: "page.map");
+        var row = UIKit.Element(card, "EndButtons", Vector2.Zero, new Vector2(510, 100));
+        UIKit.Button(row.Transform, "Retry", "Retry", ButtonStyle.Purple, new Vector2(-130, 0), new Vector2(250, 100), Command("RestartLevel"), key: "page.retry");
+        UIKit.Button(row.Transform, "Map", "Map", ButtonStyle.Blue, new Vector2(130, 0), new Vector2(250, 100), Command("Quit"), key: "page.map");
         return row;
     }
 }

@@ -16,7 +16,7 @@ public static class MapPopups
 
     public static CPanel LevelPopupPanel(Transform root)
     {
-        var (panel, card, title) = Popup.Build(root, LevelPopupName, new Vector2(600, 660), "Level", titleKey: "level.popup");
+        var (panel, card, title) = Popup.Build(root, LevelPopupName, new Vector2(600, 660), "Level");
         var stars = new[] { (-120f, 0f, 96f, 14f), (0f, 22f, 120f, 0f), (120f, 0f, 96f, -14f) }.Select((s, i) =>
         {
             var star = UIKit.Picture(card, "Star" + (i + 1), UIArt.StarEmpty(), new Vector2(s.Item1, 190 + s.Item2), new Vector2(s.Item3));
