@@ -59,10 +59,10 @@ public sealed class LevelPopup : Component
         {
             FieldTarget.Jelly => LocalizationManager.GetString("goal.jelly", "Clear all the jelly"),
             FieldTarget.Block => LocalizationManager.GetString("goal.block", "Break every crate"),
-            FieldTarget.Color => TextKeys.Format("goal.color", "Collect {0} chips", string.Join(" + ", level.countOfEachTargetCount.Where(n => n > 0).Select(Number))),
+            FieldTarget.Color => TextKeys.Format("goal.color", "Collect chips:\n{0}", string.Join(" + ", level.countOfEachTargetCount.Where(n => n > 0).Select(Number))),
             FieldTarget.SugarDrop => level.targetSugarDropsCount == 1
-                ? TextKeys.Format("goal.sugar_one", "Bring down {0} sugar drop", 1)
-                : TextKeys.Format("goal.sugar", "Bring down {0} sugar drops", level.targetSugarDropsCount),
+                ? TextKeys.Format("goal.sugar_one", "Bring down {0}\nsugar drop", 1)
+                : TextKeys.Format("goal.sugar", "Bring down {0}\nsugar drops", level.targetSugarDropsCount),
             _ => TextKeys.Format("goal.score", "Score {0} points", level.firstStarScore),
         };
         string limit = level.limitation == Limitation.Time

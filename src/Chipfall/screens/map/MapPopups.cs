@@ -25,8 +25,9 @@ public static class MapPopups
         }).ToArray();
         UIKit.Inset(card, "Goal", new Vector2(0, 20), new Vector2(520, 160));
         var icon = UIKit.Picture(card, "GoalIcon", UIArt.Star(), new Vector2(-190, 20), new Vector2(92));
-        var goal = UIKit.Text(card, "GoalText", "", 38, UIPalette.Cream, new Vector2(50, 48), new Vector2(380, 60), align: TextAlign.Left);
-        var limit = UIKit.Text(card, "LimitText", "", 32, UIPalette.Mint, new Vector2(50, -8), new Vector2(380, 50), align: TextAlign.Left);
+        // two lines of goal: the longer goals take a second one
+        var goal = UIKit.Text(card, "GoalText", "", 32, UIPalette.Cream, new Vector2(52, 44), new Vector2(385, 76), align: TextAlign.Left);
+        var limit = UIKit.Text(card, "LimitText", "", 30, UIPalette.Mint, new Vector2(52, -28), new Vector2(385, 44), align: TextAlign.Left);
         var best = UIKit.Text(card, "Best", "", 30, UIPalette.Lilac, new Vector2(0, -105), new Vector2(520, 44), bold: false);
         StarLevelButton? start = null;
         var play = UIKit.Button(card, "Play", "Play", ButtonStyle.Orange, new Vector2(0, -220), new Vector2(380, 124), () => start?.OnClick(),

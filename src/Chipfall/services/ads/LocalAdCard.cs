@@ -79,21 +79,21 @@ public sealed class LocalAdCard : Component
         UIKit.Text(body, "Tag", type == AdType.Rewarded ? G("ad.rewarded_tag", "Watch to earn a reward") : G("ad.tag", "Chipfall tip"), 30, UIPalette.Lilac, new Vector2(0, 370), new Vector2(520, 44), bold: false);
         if (type == AdType.Rewarded)
         {
-            UIKit.Title(body, "Title", G("ad.reward_title", "Free Reward"), 72, new Vector2(0, 290), new Vector2(560, 100));
+            UIKit.Title(body, "Title", G("ad.reward_title", "Free Reward"), 56, new Vector2(0, 290), new Vector2(560, 100));
             UIKit.Picture(body, "Picture", UIArt.Coin(), new Vector2(0, 60), new Vector2(260));
-            UIKit.Text(body, "Text", G("ad.reward_text", "Stay to the end of the\ncountdown to collect."), 34, UIPalette.Cream, new Vector2(0, -120), new Vector2(520, 100));
+            UIKit.Text(body, "Text", G("ad.reward_text", "Stay to the end of the\ncountdown to collect."), 30, UIPalette.Cream, new Vector2(0, -120), new Vector2(540, 100));
             left = RewardedCountdown;
         }
         else
         {
             var (title, text, picture) = Promotions[turn % Promotions.Length];
-            UIKit.Title(body, "Title", title, 68, new Vector2(0, 290), new Vector2(560, 100));
+            UIKit.Title(body, "Title", title, 56, new Vector2(0, 290), new Vector2(560, 100));
             UIKit.Picture(body, "Picture", picture(), new Vector2(0, 60), new Vector2(260));
-            UIKit.Text(body, "Text", text, 34, UIPalette.Cream, new Vector2(0, -120), new Vector2(520, 100));
+            UIKit.Text(body, "Text", text, 30, UIPalette.Cream, new Vector2(0, -120), new Vector2(540, 100));
             left = InterstitialCountdown;
         }
-        var well = UIKit.Inset(body, "CountdownWell", new Vector2(0, -250), new Vector2(360, 84));
-        countdown = UIKit.Text(well.Transform, "Countdown", "", 40, UIPalette.Gold, Vector2.Zero, new Vector2(340, 70));
+        var well = UIKit.Inset(body, "CountdownWell", new Vector2(0, -250), new Vector2(420, 84));
+        countdown = UIKit.Text(well.Transform, "Countdown", "", 34, UIPalette.Gold, Vector2.Zero, new Vector2(400, 70));
         if (type == AdType.Rewarded)
         {
             var button = UIKit.Button(body, CloseButtonName, G("ad.close", "Close"), ButtonStyle.Grey, new Vector2(0, -350), new Vector2(280, 80), RequestClose, fontSize: 36);
