@@ -88,6 +88,8 @@ public sealed class TextsInScenesTests
             ("no connection", () => WarningPanel.ShowNoConnection()),
             ("the update", () => WarningPanel.ShowUpdateApplication()),
             ("please wait", () => WarningPanel.ShowPleaseWait()),
+            ("the quit question", () => new GameObject(w.World, "Quit").AddComponent<QuitMenu>().ShowQuitDialogue()),
+            ("a question", () => WarningPanel.Show("?").OnAccept(null, true).OnCancel(null, true)),
         })
         {
             show();

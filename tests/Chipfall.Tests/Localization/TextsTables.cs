@@ -109,3 +109,20 @@ public sealed class TextsTablesTests
         return root.FullName;
     }
 }
+
+/// <summary>A text with figures in it: the table's words with the figures as digits, or the English words when the table's places are wrong.</summary>
+public sealed class TextsFormatTests
+{
+    [Theory]
+    [InlineData(null, "You need 1500 coins", false)]
+    [InlineData("Нужно монет: {0}", "Нужно монет: 1500", false)]
+    [InlineData("Нужно монет: {1}", "You need 1500 coins", true)]
+    [InlineData("Нужно монет: {0", "You need 1500 coins", true)]
+    public void A_format_takes_the_tables_words_and_falls_back_to_english_when_its_places_are_wrong(string? table, string shown, bool warned)
+    {
+        using var w = new GameDriver();
+        if (table != null) LocalizationManager.UseTable(Languages.Language.Russian, new Dictionary<string, string> { ["coins.need"] = table });
+        Assert.Equal(shown, QOR.Services.TextKeys.Format("coins.need", "You need {0} coins", 1500));
+        Assert.Equal(warned, w.Warnings.Any(l => l.Contains("coins.need", StringComparison.Ordinal)));
+    }
+}

@@ -22,6 +22,10 @@ public static class TextKeys
     {
         var text = LocalizationManager.GetString(key, format);
         try { return string.Format(CultureInfo.InvariantCulture, text, args); }
-        catch (FormatException) { return string.Format(CultureInfo.InvariantCulture, format, args); }
+        catch (FormatException)
+        {
+            Log.Warning($"texts: the table's '{key}' does not fit its {args.Length} value(s): '{text}'; the English words are shown");
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
     }
 }
