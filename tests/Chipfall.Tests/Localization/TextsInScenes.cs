@@ -98,6 +98,8 @@ public sealed class TextsInScenesTests
             WarningPanel.Hide();
             w.Step(30);
         }
+        // a table loaded by the game on its way would leave these words unmeasured
+        Assert.Equal(language, LocalizationManager.loaded_text_lang);
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems));
     }
 }

@@ -74,6 +74,8 @@ public sealed class TextsRuntimeFitTests
                 }
         }).Walk();
 
+        // a table loaded by the game on its way would leave these words unmeasured
+        Assert.Equal(language, LocalizationManager.loaded_text_lang);
         Assert.Empty(Shown.Select(s => s.Control).Except(met));
         Assert.True(problems.Count == 0, $"{problems.Count} texts do not fit:\n" + string.Join("\n", problems));
     }
