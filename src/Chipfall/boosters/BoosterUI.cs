@@ -6,6 +6,7 @@ using Chipfall.Progress;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
+using QOR.Localization;
 
 namespace Chipfall.Booster;
 
@@ -29,11 +30,11 @@ public static class BoosterUI
     /// <summary>What each booster does, for its offer and its tip.</summary>
     public static string Description(Boosters booster) => booster switch
     {
-        Boosters.Cut => "Knock any chip off the board",
-        Boosters.FreeBomb => "Six bombs drop onto the board",
-        Boosters.FreeSwitch => "Swap two chips without a match,\nand the move is free",
-        Boosters.Shake => "Shuffle the whole board",
-        _ => "Turn a chip into a bomb",
+        Boosters.Cut => LocalizationManager.GetString("booster.cut_about", "Knock any chip off the board"),
+        Boosters.FreeBomb => LocalizationManager.GetString("booster.freebomb_about", "Six bombs drop onto the board"),
+        Boosters.FreeSwitch => LocalizationManager.GetString("booster.freeswitch_about", "Swap two chips without a match,\nand the move is free"),
+        Boosters.Shake => LocalizationManager.GetString("booster.shake_about", "Shuffle the whole board"),
+        _ => LocalizationManager.GetString("booster.magicfinger_about", "Turn a chip into a bomb"),
     };
 
     /// <summary>
@@ -61,9 +62,9 @@ public static class BoosterUI
         {
             _boostersPanels =
             [
-                Hint<BoosterCut>(panels.Transform, height, cardTop, Boosters.Cut, "Tap a chip to knock it off"),
-                Hint<BoosterFinger>(panels.Transform, height, cardTop, Boosters.MagicFinger, "Tap a chip to make it a bomb"),
-                Hint<BoosterSwitch>(panels.Transform, height, cardTop, Boosters.FreeSwitch, "Swap any two chips for free"),
+                Hint<BoosterCut>(panels.Transform, height, cardTop, Boosters.Cut, "Tap a chip to knock it off", "booster.cut_hint"),
+                Hint<BoosterFinger>(panels.Transform, height, cardTop, Boosters.MagicFinger, "Tap a chip to make it a bomb", "booster.magicfinger_hint"),
+                Hint<BoosterSwitch>(panels.Transform, height, cardTop, Boosters.FreeSwitch, "Swap any two chips for free", "booster.freeswitch_hint"),
             ],
         });
         BuyPanel(screen, panels, MapPopups.CoinsPanel(screen));
@@ -130,7 +131,8 @@ public static class BoosterUI
     /// the strip (<paramref name="strip"/> high), that tells the player what to do, with the action on it.
     /// The card takes presses, so no other booster starts while this one waits.
     /// </summary>
-    static BoostersController.BoosterType Hint<T>(Transform panels, float strip, float top, Boosters booster, string text)
+    static BoostersController.BoosterType Hint<T>(Transform panels, float strip, float top, Boosters booster, string text,
+        string key)
         where T : Component, new()
     {
         var card = UIKit.Card(panels, booster + "Panel", Vector2.Zero, Vector2.Zero);
@@ -142,7 +144,7 @@ public static class BoosterUI
         float iconSize = MathF.Min(112, height * 0.9f);
         var icon = UIKit.Picture(card.Transform, "Icon", BoosterIcon.Of(booster), new Vector2(24 + iconSize / 2, 0), new Vector2(iconSize), new Vector2(0, 0.5f));
         icon.GameObject.AddComponent(new Bob { height = iconSize * 0.05f, period = 1.6f, sway = 8 });
-        var label = UIKit.Title(card.Transform, "Hint", text, MathF.Min(36, height * 0.34f), new Vector2(iconSize / 2 + 12, 2), Vector2.Zero);
+        var label = UIKit.Title(card.Transform, "Hint", text, MathF.Min(36, height * 0.34f), new Vector2(iconSize / 2 + 12, 2), Vector2.Zero, key: key);
         label.UIRect.SetAnchors(new Vector2(0, 0), new Vector2(1, 1));
         label.UIRect.SizeDelta = new Vector2(-iconSize - 48, -12);
         // added while the card is hidden, so the action starts only when the card is shown
@@ -162,13 +164,14 @@ public static class BoosterUI
         var description = UIKit.Text(card, "Description", "", 34, UIPalette.Cream, new Vector2(0, -20), new Vector2(540, 100), bold: false);
 
         var balance = UIKit.Inset(card, "Balance", new Vector2(0, -110), new Vector2(330, 66)).Transform;
-        UIKit.Text(balance, "Caption", "You have", 30, UIPalette.Lilac, new Vector2(-70, 0), new Vector2(160, 60), bold: false);
+        UIKit.Text(balance, "Caption", "You have", 30, UIPalette.Lilac, new Vector2(-70, 0), new Vector2(160, 60), bold: false,
+            key: "buy.balance");
         UIKit.Picture(balance, "Coin", UIArt.Coin(), new Vector2(36, 2), new Vector2(52));
         var coinsText = UIKit.Title(balance, "Figure", "", 36, new Vector2(106, 2), new Vector2(110, 60));
 
         // replaced by the offer's purchase each time the panel opens
         var buy = UIKit.Button(card, "Buy", "", ButtonStyle.Green, new Vector2(0, -215), new Vector2(400, 116), () => { });
-        UIKit.Title(buy.Transform, "Label", "Buy for", 44, new Vector2(-62, 3), new Vector2(190, 90));
+        UIKit.Title(buy.Transform, "Label", "Buy for", 44, new Vector2(-62, 3), new Vector2(190, 90), key: "buy.button");
         var price = UIKit.Title(buy.Transform, "Price", "", 44, new Vector2(78, 3), new Vector2(100, 90));
         UIKit.Picture(buy.Transform, "Coin", UIArt.Coin(), new Vector2(152, 2), new Vector2(60));
 

@@ -1,6 +1,8 @@
+using QOR.Localization;
+
 namespace Chipfall.Progress;
 
-/// <summary>The boosters' names in the two languages the game picks in code: on the buy panel and on the wheel's prize.</summary>
+/// <summary>The boosters' names: in the two languages the buy panel picks from in code, and from the text tables everywhere else.</summary>
 public static class BoosterNames
 {
     public static (string Rus, string Eng) Of(Boosters booster) => booster switch
@@ -13,10 +15,9 @@ public static class BoosterNames
         _ => ("", ""),
     };
 
-    /// <summary>The name in the current language.</summary>
-    public static string Name(Boosters booster)
-    {
-        var (rus, eng) = Of(booster);
-        return InterfaceWords.Pick(rus, eng);
-    }
+    /// <summary>The name the text tables give it (its English name while they have none), for everywhere but the buy panel.</summary>
+    public static string Name(Boosters booster) => LocalizationManager.GetString(Key(booster), Of(booster).Eng);
+
+    /// <summary>The booster's key in the text tables, e.g. "booster.magicfinger".</summary>
+    public static string Key(Boosters booster) => "booster." + booster.ToString().ToLowerInvariant();
 }

@@ -44,26 +44,28 @@ public static class MainMenuScene
         PanelClips.Attach(menu, PanelClips.Motion.Rise).showBanner = true;
         var buttons = menu.AddComponent<UIButtons>();
         AddTitle(menu.Transform, new Vector2(0, 250), 1f);
-        UIKit.Button(menu.Transform, "Play", "Play", ButtonStyle.Orange, new Vector2(0, -10), new Vector2(460, 150), buttons.PlayGame, fontSize: 76);
+        UIKit.Button(menu.Transform, "Play", "Play", ButtonStyle.Orange, new Vector2(0, -10), new Vector2(460, 150), buttons.PlayGame, fontSize: 76,
+            key: "menu.play");
 
         var (coins, _) = StatusBar.Build(canvas.Transform);
         var daily = MenuPopups.DailyBonusPopup(canvas.Transform, canvas, coins);
         var wheel = MenuPopups.WheelPopup(canvas.Transform, canvas, coins);
         SettingsPopup.Build(canvas.Transform);
-        var dailyButton = Choice(menu.Transform, "Daily", -180, "Daily", (at, d) =>
+        var dailyButton = Choice(menu.Transform, "Daily", -180, "Daily", "menu.daily", (at, d) =>
             UIKit.IconButton(menu.Transform, "DailyButton", UIArt.Gift(), ButtonStyle.Pink, at, d, daily.ShowPop).GameObject);
-        var wheelButton = Choice(menu.Transform, "Wheel", 0, "Wheel", (at, d) =>
+        var wheelButton = Choice(menu.Transform, "Wheel", 0, "Wheel", "menu.wheel", (at, d) =>
             UIKit.IconButton(menu.Transform, "WheelButton", UIArt.WheelIcon(), ButtonStyle.Blue, at, d, wheel.ShowPop).GameObject);
         UIToggle? hints = null;
-        Choice(menu.Transform, "Hints", 180, "Hints", (at, d) =>
+        Choice(menu.Transform, "Hints", 180, "Hints", "menu.hints", (at, d) =>
             (hints = UIKit.IconToggle(menu.Transform, "HintsToggle", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, at, d)).GameObject);
         var settings = UIKit.Button(menu.Transform, "SettingsButton", "Settings", ButtonStyle.Purple, new Vector2(-130, -450), new Vector2(240, 88),
-            SettingsPopup.Open, fontSize: 38);
+            SettingsPopup.Open, fontSize: 38, key: "menu.settings");
         // a silenced game says so on the way to its switches
         var mute = UIKit.Picture(settings.Transform, "SoundOff", UIArt.SoundOff(), new Vector2(112, 38), new Vector2(56));
         mute.RaycastTarget = false;
         mute.GameObject.AddComponent(new MuteIcon { type = MuteIcon.Type.Sound, image = mute, on = UIArt.SoundOff() });
-        UIKit.Button(menu.Transform, "Quit", "Quit", ButtonStyle.Grey, new Vector2(130, -450), new Vector2(240, 88), buttons.Exit, fontSize: 38);
+        UIKit.Button(menu.Transform, "Quit", "Quit", ButtonStyle.Grey, new Vector2(130, -450), new Vector2(240, 88), buttons.Exit, fontSize: 38,
+            key: "menu.quit");
         // shown by the page manager, so the menu rises in as the scene opens
         menu.SetActive(false);
         canvas.AddComponent(new DailyOffers
@@ -86,10 +88,10 @@ public static class MainMenuScene
     }
 
     /// <summary>A round button of the row under the play button, with its name below it.</summary>
-    static GameObject Choice(Transform menu, string name, float x, string caption, Func<Vector2, float, GameObject> make)
+    static GameObject Choice(Transform menu, string name, float x, string caption, string key, Func<Vector2, float, GameObject> make)
     {
         var button = make(new Vector2(x, -225), 128);
-        UIKit.Text(menu, name + "Caption", caption, 30, UIPalette.Cream, new Vector2(x, -318), new Vector2(170, 40));
+        UIKit.Text(menu, name + "Caption", caption, 30, UIPalette.Cream, new Vector2(x, -318), new Vector2(170, 40), key: key);
         return button;
     }
 
@@ -105,7 +107,8 @@ public static class MainMenuScene
         title.Color = UIPalette.Cream;
         title.ShadowColor = UIPalette.Pink.WithAlpha(0.8f);
         title.ShadowOffset = new Vector2(0, -9 * scale);
-        UIKit.Text(parent, "Subtitle", "a sweet match-three", 36 * scale, UIPalette.Lilac, at + new Vector2(0, -92 * scale), new Vector2(600, 50) * scale, bold: false);
+        UIKit.Text(parent, "Subtitle", "a sweet match-three", 36 * scale, UIPalette.Lilac, at + new Vector2(0, -92 * scale), new Vector2(600, 50) * scale, bold: false,
+            key: "menu.subtitle");
     }
 
     /// <summary>The splash: the title, large, behind a cover shaped like the sky that opens and closes again.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chipfall.Engine;
+using QOR.Localization;
 
 namespace QOR.Services;
 
@@ -52,5 +53,10 @@ public class QualitySettingsMenu : Component
         QualitySettings.SetQualityLevel(targetLevel);
     }
 
-    protected virtual string GetLevelName(int level) => QualitySettings.Names[level];
+    /// <summary>The level's name from the text tables ("quality.high" for "High"), the name itself while they have none.</summary>
+    protected virtual string GetLevelName(int level)
+    {
+        var name = QualitySettings.Names[level];
+        return LocalizationManager.GetString("quality." + name.ToLowerInvariant(), name);
+    }
 }

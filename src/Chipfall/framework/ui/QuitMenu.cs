@@ -1,4 +1,5 @@
 using Chipfall.Engine;
+using QOR.Localization;
 
 namespace QOR.Services;
 
@@ -36,13 +37,12 @@ public sealed class QuitMenu : Component
             HideDialogue();
             return;
         }
-        // the text tables come later; until then the question is asked in its own words
         panel = WarningPanel.Show(layer_above_fade: false, isOrderedView: true)
-            .SetMessage(defaultMessage)
+            .SetMessage(LocalizationManager.GetString(localizationKey, defaultMessage))
             .OnAccept(Quit, close_on_accept: true)
             .OnCancel(null, cloase_on_cancel: true)
             .OnFadeClick(null, close_on_click: true);
-        if (panel.AcceptButton?.GameObject.GetComponentInChildren<UIText>() is { } yes) yes.Text = "Quit";
+        if (panel.AcceptButton?.GameObject.GetComponentInChildren<UIText>() is { } yes) yes.Text = LocalizationManager.GetString("menu.quit", "Quit");
     }
 
     public void HideDialogue()

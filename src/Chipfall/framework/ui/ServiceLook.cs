@@ -69,7 +69,8 @@ public static class ServiceLook
         return card;
     }
 
-    public static UIButton Button(Transform parent, string name, string label, Color colour, Vector2 position, Vector2 size)
+    /// <summary>A rounded button; with a <paramref name="key"/> its label comes from the text tables (<paramref name="label"/> the English).</summary>
+    public static UIButton Button(Transform parent, string name, string label, Color colour, Vector2 position, Vector2 size, string? key = null)
     {
         var go = Element(parent, name, position, size);
         var face = go.AddComponent<UIImage>();
@@ -80,7 +81,9 @@ public static class ServiceLook
         var button = go.AddComponent<UIButton>();
         button.TargetGraphic = face;
         button.PressedScale = 0.93f;
-        Text(go.Transform, "Label", MathF.Min(size.Y * 0.45f, 40), Light, new Vector2(0, 2), size).Text = label;
+        var text = Text(go.Transform, "Label", MathF.Min(size.Y * 0.45f, 40), Light, new Vector2(0, 2), size);
+        text.Text = label;
+        text.Keyed(key);
         return button;
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Chipfall.Engine;
 using QOR.Utility;
+using QOR.Localization;
 
 namespace QOR.Services;
 
@@ -98,7 +99,7 @@ public sealed class WarningPanel : Component, IPointerHandler, IOrderedView
     public static WarningPanel ShowWarningTryLater(bool layer_above_fade = false, bool isOrderedView = true)
     {
         if (S.current is { } shown) return shown;
-        return Show(Russian ? "Ой, что-то сломалось. Пожалуйста, повторите попытку позже." : "Oh, something broken. Please try again later.",
+        return Show(Words("service.try_later", "Ой, что-то сломалось. Пожалуйста, повторите попытку позже.", "Oh, something broken. Please try again later."),
             layer_above_fade, isOrderedView);
     }
 
@@ -106,24 +107,26 @@ public sealed class WarningPanel : Component, IPointerHandler, IOrderedView
     {
         var shown = Show(layer_above_fade, isOrderedView);
         if (ServiceContainer.World.Resources.Load<Sprite>(NoInternetImage) is { } picture) shown.SetImage(picture, isBlinking: true);
-        else shown.SetMessage(Russian ? "Нет подключения к интернету" : "No internet connection");
+        else shown.SetMessage(Words("service.no_connection", "Нет подключения к интернету", "No internet connection"));
         return shown;
     }
 
     public static WarningPanel ShowPleaseWait(bool layer_above_fade = false, bool externalLink = false) =>
-        Show(layer_above_fade, !externalLink).SetMessage(PleaseWait(CultureInfo.CurrentUICulture.TwoLetterISOLanguageName))
+        Show(layer_above_fade, !externalLink).SetMessage(LocalizationManager.GetString("service.please_wait", PleaseWait(CultureInfo.CurrentUICulture.TwoLetterISOLanguageName)))
             .SetEndlessProgress(with_rotation: false).OnFadeClick(null, close_on_click: true);
 
     /// <summary>The update notice; there is no store to open on the desktop, so accepting only closes it.</summary>
     public static WarningPanel ShowUpdateApplication() =>
         Show(layer_above_fade: true, isOrderedView: false)
-            .SetMessage(Russian ? "Пожалуйста, обновите игру!" : "Please update!")
-            .SetTitle(Russian ? "Вышло важное обновление!" : "Update is available!")
+            .SetMessage(Words("service.update_text", "Пожалуйста, обновите игру!", "Please update!"))
+            .SetTitle(Words("service.update_title", "Вышло важное обновление!", "Update is available!"))
             .OnAccept(null, close_on_accept: true);
 
     public static void Hide() => S.current?.HideMessage();
 
-    static bool Russian => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru";
+    /// <summary>The text tables' words for <paramref name="key"/>; while they have none, the device's Russian or English.</summary>
+    static string Words(string key, string russian, string english) =>
+        LocalizationManager.GetString(key, CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? russian : english);
 
     public static string PleaseWait(string language) => language switch
     {
@@ -495,8 +498,8 @@ public sealed class WarningPanel : Component, IPointerHandler, IOrderedView
         fillImage.CornerRadius = 9;
         fillImage.RaycastTarget = false;
 
-        var accept = ServiceLook.Button(c, "Accept", "OK", ServiceLook.Accept, new Vector2(0, -175), new Vector2(240, 96));
-        var cancel = ServiceLook.Button(c, "Cancel", "Cancel", ServiceLook.Cancel, new Vector2(0, -175), new Vector2(240, 96));
+        var accept = ServiceLook.Button(c, "Accept", "OK", ServiceLook.Accept, new Vector2(0, -175), new Vector2(240, 96), "common.ok");
+        var cancel = ServiceLook.Button(c, "Cancel", "Cancel", ServiceLook.Cancel, new Vector2(0, -175), new Vector2(240, 96), "common.cancel");
         foreach (var part in new[] { title.GameObject, text.GameObject, picture.GameObject, toggle, progress.GameObject, accept.GameObject, cancel.GameObject })
             part.SetActive(false);
         root.AddComponent<WarningPanel>();

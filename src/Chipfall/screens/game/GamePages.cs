@@ -9,6 +9,7 @@ using Chipfall.Screens.Pages;
 using Chipfall.Screens.Settings;
 using Chipfall.Session;
 using QOR.SceneManagement;
+using QOR.Services;
 
 namespace Chipfall.Screens.Game;
 
@@ -45,39 +46,45 @@ public static class GamePages
         canvas.AddComponent<Hud.BannerRoom>().Top(pauseButton.GameObject);
 
         var buttons = canvas.AddComponent<GameUIButtons>();
-        var (_, pause) = Page(canvas.Transform, Pause, "Paused");
-        var resume = UIKit.Button(pause, "Resume", "Resume", ButtonStyle.Green, Vector2.Zero, new Vector2(400, 116), () => UIServer.Instance?.ShowPage(Field));
-        var restart = UIKit.Button(pause, "Restart", "Restart", ButtonStyle.Orange, Vector2.Zero, new Vector2(400, 116), Command("RestartLevel"));
-        var map = UIKit.Button(pause, "Map", "Map", ButtonStyle.Blue, Vector2.Zero, new Vector2(400, 116), Command("Quit"));
+        var (_, pause) = Page(canvas.Transform, Pause, "Paused", "pause.title");
+        var resume = UIKit.Button(pause, "Resume", "Resume", ButtonStyle.Green, Vector2.Zero, new Vector2(400, 116), () => UIServer.Instance?.ShowPage(Field),
+            key: "pause.resume");
+        var restart = UIKit.Button(pause, "Restart", "Restart", ButtonStyle.Orange, Vector2.Zero, new Vector2(400, 116), Command("RestartLevel"),
+            key: "pause.restart");
+        var map = UIKit.Button(pause, "Map", "Map", ButtonStyle.Blue, Vector2.Zero, new Vector2(400, 116), Command("Quit"), key: "page.map");
         var hints = UIKit.Element(pause, "HintsRow", Vector2.Zero, new Vector2(400, 84));
         buttons.tips = UIKit.IconToggle(hints.Transform, "Hints", UIArt.Bulb(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(-100, 0), 84);
-        UIKit.Text(hints.Transform, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(20, 0), new Vector2(140, 44), align: TextAlign.Left);
-        var settings = UIKit.Button(pause, "Settings", "Settings", ButtonStyle.Purple, Vector2.Zero, new Vector2(400, 100), SettingsPopup.Open);
+        UIKit.Text(hints.Transform, "HintsCaption", "Hints", 32, UIPalette.Cream, new Vector2(60, 0), new Vector2(220, 44), align: TextAlign.Left,
+            key: "menu.hints");
+        var settings = UIKit.Button(pause, "Settings", "Settings", ButtonStyle.Purple, Vector2.Zero, new Vector2(400, 100), SettingsPopup.Open,
+            key: "menu.settings");
         CardColumn.Attach(pause, resume.GameObject, restart.GameObject, map.GameObject, settings.GameObject, hints);
         canvas.AddComponent(new disableBtn { Reset = restart.GameObject });
 
-        var (winPanel, win) = Page(canvas.Transform, YouWin, "Level complete!");
+        var (winPanel, win) = Page(canvas.Transform, YouWin, "Level complete!", "win.title");
         CardColumn.Attach(win, Result(win, won: true), Coins(win),
-            UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, Vector2.Zero, new Vector2(420, 120), Command("PlayNextLevel")).GameObject,
+            UIKit.Button(win, "Next", "Next level", ButtonStyle.Orange, Vector2.Zero, new Vector2(420, 120), Command("PlayNextLevel"),
+                key: "win.next").GameObject,
             EndButtons(win));
 
-        var (lastPanel, last) = Page(canvas.Transform, LastWin, "All done!");
+        var (lastPanel, last) = Page(canvas.Transform, LastWin, "All done!", "last.title");
         var message = UIKit.Text(last, "Message", "You have finished every level.\nMore sweets are on the way!", 32, UIPalette.Cream, Vector2.Zero,
-            new Vector2(520, 84), bold: false);
+            new Vector2(520, 84), bold: false, key: "last.message");
         CardColumn.Attach(last, Result(last, won: true), Coins(last), message.GameObject,
-            UIKit.Button(last, "Map", "Map", ButtonStyle.Blue, Vector2.Zero, new Vector2(360, 116), Command("Quit")).GameObject);
+            UIKit.Button(last, "Map", "Map", ButtonStyle.Blue, Vector2.Zero, new Vector2(360, 116), Command("Quit"), key: "page.map").GameObject);
 
-        var (movesPanel, moves) = Page(canvas.Transform, NoMoreMoves, "Out of moves");
+        var (movesPanel, moves) = Page(canvas.Transform, NoMoreMoves, "Out of moves", "lose.moves_title");
         var result = Result(moves, won: false);
         var server = canvas.AddComponent<UIServer>();
-        var copied = UIKit.Text(moves, "Copied", "Score copied: paste it to a friend!", 28, UIPalette.Lilac, Vector2.Zero, new Vector2(440, 40), bold: false);
+        var copied = UIKit.Text(moves, "Copied", "Score copied: paste it to a friend!", 28, UIPalette.Lilac, Vector2.Zero, new Vector2(440, 40), bold: false,
+            key: "share.copied");
         copied.GameObject.SetActive(false);
         // there is no network here: the share copies a line with the score, and says so
         server.FacebookPost = UIKit.Button(moves, "Share", "Copy my score", ButtonStyle.Pink, Vector2.Zero, new Vector2(440, 100),
-            () => Share(world, copied), fontSize: 40).GameObject;
+            () => Share(world, copied), fontSize: 40, key: "share.button").GameObject;
         CardColumn.Attach(moves, result, server.FacebookPost, copied.GameObject, EndButtons(moves));
 
-        var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up");
+        var (timePanel, time) = Page(canvas.Transform, NoMoreTime, "Time is up", "lose.time_title");
         CardColumn.Attach(time, Result(time, won: false), EndButtons(time));
 
         SettingsPopup.Build(canvas.Transform);
@@ -123,15 +130,15 @@ public static class GamePages
         var session = SessionAssistant.main;
         string level = (session?.profile.level ?? 0).ToString(CultureInfo.InvariantCulture);
         string points = (session?.score ?? 0).ToString(CultureInfo.InvariantCulture);
-        world.Clipboard.Text = $"I scored {points} points on level {level} of Chipfall. Can you beat it?";
+        world.Clipboard.Text = TextKeys.Format("share.text", "I scored {0} points on level {1} of Chipfall. Can you beat it?", points, level);
         copied.GameObject.SetActive(true);
         UIServer.Instance?.PostFacebook();
     }
 
     /// <summary>A page shaped like a popup (veil, card, ribbon) that the page table shows and hides; returns the card, whose rows set its height.</summary>
-    static (CPanel Panel, Transform Card) Page(Transform canvas, string name, string title)
+    static (CPanel Panel, Transform Card) Page(Transform canvas, string name, string title, string titleKey)
     {
-        var (panel, card, _) = Popup.Build(canvas, name, new Vector2(600, 400), title, closable: false);
+        var (panel, card, _) = Popup.Build(canvas, name, new Vector2(600, 400), title, closable: false, titleKey: titleKey);
         panel.showBanner = true;
         return (panel, card);
     }
@@ -150,7 +157,8 @@ public static class GamePages
             }).ToArray()
             : [];
         float below = won ? top - 130 : top - 50;
-        if (!won) UIKit.Text(row.Transform, "Life", "One life lost", 36, UIPalette.Pink, new Vector2(0, top - 25), new Vector2(400, 50));
+        if (!won) UIKit.Text(row.Transform, "Life", "One life lost", 36, UIPalette.Pink, new Vector2(0, top - 25), new Vector2(400, 50),
+            key: "lose.life");
         var level = UIKit.Text(row.Transform, "Level", "", 30, UIPalette.Lilac, new Vector2(0, below - 20), new Vector2(400, 40), bold: false);
         var score = UIKit.Title(row.Transform, "Score", "", 64, new Vector2(0, below - 80), new Vector2(400, 80));
         row.AddComponent(new ResultPanel { level = level, score = score, stars = stars });
@@ -162,17 +170,17 @@ public static class GamePages
     {
         var row = UIKit.Element(card, "Coins", Vector2.Zero, new Vector2(320, 56));
         UIKit.Picture(row.Transform, "Coin", UIArt.Coin(), new Vector2(-80, 0), new Vector2(52));
-        var amount = UIKit.Text(row.Transform, "Amount", "", 34, UIPalette.Gold, new Vector2(65, 0), new Vector2(220, 50), align: TextAlign.Left);
-        amount.Text = $"+{LevelResults.WinCoins.ToString(CultureInfo.InvariantCulture)} coins";
+        var amount = UIKit.Text(row.Transform, "Amount", "", 34, UIPalette.Gold, new Vector2(75, 0), new Vector2(240, 50), align: TextAlign.Left);
+        amount.Text = TextKeys.Format("win.coins", "+{0} coins", LevelResults.WinCoins);
         return row;
     }
 
     /// <summary>Retry and Map side by side, as a row.</summary>
     static GameObject EndButtons(Transform card)
     {
-        var row = UIKit.Element(card, "EndButtons", Vector2.Zero, new Vector2(410, 100));
-        UIKit.Button(row.Transform, "Retry", "Retry", ButtonStyle.Purple, new Vector2(-105, 0), new Vector2(200, 100), Command("RestartLevel"));
-        UIKit.Button(row.Transform, "Map", "Map", ButtonStyle.Blue, new Vector2(105, 0), new Vector2(200, 100), Command("Quit"));
+        var row = UIKit.Element(card, "EndButtons", Vector2.Zero, new Vector2(510, 100));
+        UIKit.Button(row.Transform, "Retry", "Retry", ButtonStyle.Purple, new Vector2(-130, 0), new Vector2(250, 100), Command("RestartLevel"), key: "page.retry");
+        UIKit.Button(row.Transform, "Map", "Map", ButtonStyle.Blue, new Vector2(130, 0), new Vector2(250, 100), Command("Quit"), key: "page.map");
         return row;
     }
 }

@@ -3,6 +3,7 @@ using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Session;
+using QOR.Services;
 
 namespace Chipfall.Screens.Game;
 
@@ -18,7 +19,7 @@ public sealed class ResultPanel : Component
         var session = SessionAssistant.In(World);
         if (session == null || Storage.profile is not { } profile) return;
         int points = session.score;
-        if (level != null) level.Text = "Level " + profile.level.ToString(CultureInfo.InvariantCulture);
+        if (level != null) level.Text = TextKeys.Format("level.title", "Level {0}", profile.level);
         if (score != null) score.Text = points.ToString(CultureInfo.InvariantCulture);
         int earned = ScoreStarFromMemory.StarsFor(profile, points);
         for (int i = 0; i < stars.Length; i++) stars[i].Sprite = i < earned ? UIArt.Star() : UIArt.StarEmpty();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chipfall.Board;
 using Chipfall.Engine;
+using QOR.Localization;
 
 namespace Chipfall.Screens.Hud;
 
@@ -14,7 +15,9 @@ public sealed class BonusCaption : Component
     public UIText? text;
 
     public static string Words(Limitation limit) =>
-        limit == Limitation.Time ? "Bonus: seconds left become bombs!" : "Bonus: moves left become bombs!";
+        limit == Limitation.Time
+            ? LocalizationManager.GetString("hud.bonus_time", "Bonus: seconds left become bombs!")
+            : LocalizationManager.GetString("hud.bonus_moves", "Bonus: moves left become bombs!");
 
     public bool IsShown => banner is { ActiveSelf: true };
 

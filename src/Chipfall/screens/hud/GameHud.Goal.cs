@@ -16,7 +16,7 @@ public static partial class GameHud
     static void AddGoal(Transform top)
     {
         var well = Well(top, "Goal", new Vector2(342, 63), new Vector2(412, 106));
-        Caption(well, "Goal", 38);
+        Caption(well, "Goal", "hud.goal", 38);
 
         var jelly = Counted<JellyCounter>(well, "Jelly", BoardArt.Jelly(1));
         var block = Counted<BlockCounter>(well, "Block", BoardArt.Block(1));

@@ -16,12 +16,12 @@ public static partial class GameHud
         var well = Well(top, "Score", new Vector2(424, 153), new Vector2(576, 58));
         const float left = -288, right = 288;
 
-        UIKit.Text(well, "Caption", "Score", 18, UIPalette.Lilac, new Vector2(left + 60, 14), new Vector2(110, 22));
+        UIKit.Text(well, "Caption", "Score", 18, UIPalette.Lilac, new Vector2(left + 60, 14), new Vector2(110, 22), key: "hud.score");
         Figure<ScoreCounter>(well, "ScoreCounter", 30, new Vector2(left + 60, -9), new Vector2(114, 36));
 
         AddBar(well, new Vector2(left + 134 + barWidth / 2, -2));
 
-        UIKit.Text(well, "BestCaption", "Best", 18, UIPalette.Lilac, new Vector2(right - 40, 14), new Vector2(80, 22));
+        UIKit.Text(well, "BestCaption", "Best", 18, UIPalette.Lilac, new Vector2(right - 40, 14), new Vector2(80, 22), key: "hud.best");
         var best = UIKit.Text(well, "BestScoreCounter", "", 24, UIPalette.Gold, new Vector2(right - 40, -9), new Vector2(80, 30));
         best.GameObject.AddComponent<BestScoreCounter>();
     }

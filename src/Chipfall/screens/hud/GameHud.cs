@@ -86,7 +86,7 @@ public static partial class GameHud
     static void AddLevel(Transform top)
     {
         var well = Well(top, "Level", new Vector2(pauseColumn / 2, 153), new Vector2(112, 58));
-        Caption(well, "Level", 15);
+        Caption(well, "Level", "hud.level", 15);
         Figure<LevelCounter>(well, "LevelCounter", 30, new Vector2(0, -9), new Vector2(104, 36));
     }
 
@@ -95,12 +95,12 @@ public static partial class GameHud
     {
         var well = Well(top, "Limit", new Vector2(634, 63), new Vector2(156, 106));
         var moves = UIKit.Stretch(well, "Moves");
-        Caption(moves.Transform, "Moves", 34);
+        Caption(moves.Transform, "Moves", "hud.moves", 34);
         Figure<MoveCounter>(moves.Transform, "MoveCounter", 56, new Vector2(0, -10), new Vector2(150, 64));
         moves.AddComponent(new LimitationMask { visibleMask = [Limitation.Moves] });
 
         var time = UIKit.Stretch(well, "Time");
-        Caption(time.Transform, "Time", 34);
+        Caption(time.Transform, "Time", "hud.time", 34);
         Figure<Timer>(time.Transform, "Timer", 42, new Vector2(0, -10), new Vector2(150, 64));
         time.AddComponent(new LimitationMask { visibleMask = [Limitation.Time] });
     }
@@ -110,8 +110,8 @@ public static partial class GameHud
         UIKit.Inset(top, name, new Vector2(centre.X, -centre.Y), size, topLeft).Transform;
 
     /// <summary>A quiet word over a figure, <paramref name="y"/> above the well's centre.</summary>
-    static UIText Caption(Transform well, string word, float y) =>
-        UIKit.Text(well, "Caption", word, 20, UIPalette.Lilac, new Vector2(0, y), new Vector2(150, 26));
+    static UIText Caption(Transform well, string word, string key, float y) =>
+        UIKit.Text(well, "Caption", word, 20, UIPalette.Lilac, new Vector2(0, y), new Vector2(150, 26), key: key);
 
     /// <summary>A big figure kept up to date by its counter.</summary>
     static T Figure<T>(Transform parent, string name, float fontSize, Vector2 position, Vector2 box, TextAlign align = TextAlign.Center)

@@ -14,7 +14,8 @@ public static class Popup
     public const float RibbonHeight = 88;
 
     /// <summary>Builds popup <paramref name="name"/> under <paramref name="root"/>; returns its panel, its card (where the content goes) and its title.</summary>
-    public static (CPanel Panel, Transform Card, UIText Title) Build(Transform root, string name, Vector2 cardSize, string title, bool closable = true)
+    public static (CPanel Panel, Transform Card, UIText Title) Build(Transform root, string name, Vector2 cardSize, string title, bool closable = true,
+        string? titleKey = null)
     {
         var go = UIKit.Stretch(root, name);
         var panel = PanelClips.Attach(go, PanelClips.Motion.Pop);
@@ -33,7 +34,8 @@ public static class Popup
         // the ribbon and the close button hold on to the card's top, so a card that changes its height keeps them there
         var ribbon = UIKit.Picture(card.Transform, "Ribbon", UIArt.Button(ButtonStyle.Pink, ribbonWidth, RibbonHeight),
             Vector2.Zero, new Vector2(ribbonWidth, RibbonHeight) + new Vector2(2 * UIArt.ButtonMargin * RibbonHeight), UIKit.Top);
-        var heading = UIKit.Title(ribbon.Transform, "Title", title, 46, new Vector2(0, 4), new Vector2(ribbonWidth - 40, RibbonHeight));
+        var heading = UIKit.Title(ribbon.Transform, "Title", title, 46, new Vector2(0, 4), new Vector2(ribbonWidth - 40, RibbonHeight),
+            key: titleKey);
         if (closable)
             UIKit.IconButton(card.Transform, "Close", UIArt.Cross(), ButtonStyle.Pink, new Vector2(-22, -22), 76, Close, Vector2.One,
                 iconShare: 0.46f);

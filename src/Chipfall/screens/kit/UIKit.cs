@@ -2,6 +2,7 @@ using System.Numerics;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using QOR.Audio;
+using QOR.Services;
 
 namespace Chipfall.Screens.Kit;
 
@@ -36,8 +37,12 @@ public static class UIKit
         return go;
     }
 
+    /// <summary>
+    /// A line of text; with a <paramref name="key"/> it comes from the text tables (<paramref name="text"/> being the
+    /// English words) and follows a change of language.
+    /// </summary>
     public static UIText Text(Transform parent, string name, string text, float fontSize, Color colour, Vector2 position, Vector2 box,
-        Vector2? anchor = null, bool bold = true, TextAlign align = TextAlign.Center)
+        Vector2? anchor = null, bool bold = true, TextAlign align = TextAlign.Center, string? key = null)
     {
         var label = Element(parent, name, position, box, anchor).AddComponent<UIText>();
         label.Text = text;
@@ -48,13 +53,14 @@ public static class UIKit
         label.ShadowColor = UIPalette.TextShadow;
         label.ShadowOffset = new Vector2(0, -Math.Max(2, fontSize * 0.06f));
         label.RaycastTarget = false;
-        return label;
+        return label.Keyed(key);
     }
 
     /// <summary>Big friendly text: bold, with a dark outline that keeps it readable over any colour.</summary>
-    public static UIText Title(Transform parent, string name, string text, float fontSize, Vector2 position, Vector2 box, Vector2? anchor = null)
+    public static UIText Title(Transform parent, string name, string text, float fontSize, Vector2 position, Vector2 box, Vector2? anchor = null,
+        string? key = null)
     {
-        var label = Text(parent, name, text, fontSize, UIPalette.Cream, position, box, anchor);
+        var label = Text(parent, name, text, fontSize, UIPalette.Cream, position, box, anchor, key: key);
         label.OutlineColor = UIPalette.Ink;
         label.OutlineWidth = Math.Max(2, fontSize * 0.07f);
         return label;
@@ -68,14 +74,15 @@ public static class UIKit
         return image;
     }
 
-    /// <summary>A candy button with a label; the face shrinks and darkens while held.</summary>
+    /// <summary>A candy button with a label (keyed as <see cref="Text"/>); the face shrinks and darkens while held.</summary>
     public static UIButton Button(Transform parent, string name, string label, ButtonStyle style, Vector2 position, Vector2 size,
-        Action onClick, Vector2? anchor = null, float fontSize = 0)
+        Action onClick, Vector2? anchor = null, float fontSize = 0, string? key = null)
     {
         var button = Pressable(parent, name, style, position, size, anchor);
         if (label.Length > 0)
         {
-            var text = Title(button.Transform, "Label", label, fontSize > 0 ? fontSize : MathF.Min(size.Y * 0.42f, 52), new Vector2(0, 3), size);
+            var text = Title(button.Transform, "Label", label, fontSize > 0 ? fontSize : MathF.Min(size.Y * 0.42f, 52), new Vector2(0, 3), size,
+                key: key);
             text.OutlineColor = UIPalette.Ink.WithAlpha(0.55f);
         }
         button.OnClick.AddListener(onClick);

@@ -4,6 +4,8 @@ using Chipfall.Content.Art;
 using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Progress;
+using QOR.Localization;
+using QOR.Services;
 
 namespace Chipfall.Screens.Map;
 
@@ -31,7 +33,7 @@ public sealed class LevelPopup : Component
     public void Show(LevelProfile level)
     {
         var (goalText, limitText) = Describe(level);
-        if (title != null) title.Text = "Level " + Number(level.level);
+        if (title != null) title.Text = TextKeys.Format("level.title", "Level {0}", level.level);
         if (goal != null) goal.Text = goalText;
         if (limit != null) limit.Text = limitText;
         if (best != null) best.Text = BestText(level.level);
@@ -44,8 +46,10 @@ public sealed class LevelPopup : Component
     public static string BestText(int level)
     {
         int bestScore = LevelResults.GetBestScore(level);
-        if (bestScore > 0 || LevelResults.IsComplete(level)) return "Best score: " + Number(bestScore);
-        return LevelResults.HasBeenPlayed(level) ? "Not won yet" : "Not played yet";
+        if (bestScore > 0 || LevelResults.IsComplete(level)) return TextKeys.Format("level.best", "Best score: {0}", bestScore);
+        return LevelResults.HasBeenPlayed(level)
+            ? LocalizationManager.GetString("level.not_won", "Not won yet")
+            : LocalizationManager.GetString("level.not_played", "Not played yet");
     }
 
     /// <summary>A level's goal and limit as the player reads them.</summary>
@@ -53,15 +57,19 @@ public sealed class LevelPopup : Component
     {
         string goal = level.target switch
         {
-            FieldTarget.Jelly => "Clear all the jelly",
-            FieldTarget.Block => "Break every crate",
-            FieldTarget.Color => "Collect " + string.Join(" + ", level.countOfEachTargetCount.Where(n => n > 0).Select(Number)) + " chips",
-            FieldTarget.SugarDrop => $"Bring down {Number(level.targetSugarDropsCount)} sugar {(level.targetSugarDropsCount == 1 ? "drop" : "drops")}",
-            _ => $"Score {Number(level.firstStarScore)} points",
+            FieldTarget.Jelly => LocalizationManager.GetString("goal.jelly", "Clear all the jelly"),
+            FieldTarget.Block => LocalizationManager.GetString("goal.block", "Break every crate"),
+            FieldTarget.Color => TextKeys.Format("goal.color", "Collect chips:\n{0}", string.Join(" + ", level.countOfEachTargetCount.Where(n => n > 0).Select(Number))),
+            FieldTarget.SugarDrop => level.targetSugarDropsCount == 1
+                ? TextKeys.Format("goal.sugar_one", "Bring down {0}\nsugar drop", 1)
+                : TextKeys.Format("goal.sugar", "Bring down {0}\nsugar drops", level.targetSugarDropsCount),
+            _ => TextKeys.Format("goal.score", "Score {0} points", level.firstStarScore),
         };
         string limit = level.limitation == Limitation.Time
-            ? $"in {level.duraction / 60}:{(level.duraction % 60).ToString("00", CultureInfo.InvariantCulture)}"
-            : $"in {Number(level.moveCount)} {(level.moveCount == 1 ? "move" : "moves")}";
+            ? TextKeys.Format("limit.time", "in {0}", $"{level.duraction / 60}:{(level.duraction % 60).ToString("00", CultureInfo.InvariantCulture)}")
+            : level.moveCount == 1
+                ? TextKeys.Format("limit.moves_one", "in {0} move", 1)
+                : TextKeys.Format("limit.moves", "in {0} moves", level.moveCount);
         return (goal, limit);
     }
 

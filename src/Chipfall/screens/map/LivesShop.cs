@@ -3,6 +3,8 @@ using Chipfall.Progress;
 using Chipfall.Screens.Pages;
 using QOR.ADS;
 using Chipfall.Services.Audio;
+using QOR.Localization;
+using QOR.Services;
 
 namespace Chipfall.Screens.Map;
 
@@ -32,8 +34,12 @@ public sealed class LivesShop : Component
         ShowHearts(LifeStorage.Lifes);
         bool full = LifeTimer.IsFull;
         if (refillButton != null) refillButton.Interactable = !full;
-        if (refillLabel != null) refillLabel.Text = full ? "Lives are full" : $"Refill for {prise}";
-        if (message != null) message.Text = LifeStorage.Lifes <= 0 ? "Out of lives!" : "Lives come back one by one";
+        if (refillLabel != null) refillLabel.Text = full
+            ? LocalizationManager.GetString("lives.full", "Lives are full")
+            : TextKeys.Format("lives.refill", "Refill for {0}", prise);
+        if (message != null) message.Text = LifeStorage.Lifes <= 0
+            ? LocalizationManager.GetString("lives.out", "Out of lives!")
+            : LocalizationManager.GetString("lives.one_by_one", "Lives come back one by one");
         if (panel != null) UIServer.Instance?.ShowPopup(panel);
     }
 
@@ -50,7 +56,7 @@ public sealed class LivesShop : Component
         }
         AudioController.PlaySound("coins", StreamGroup.FX);
         ShowHearts(lives.Count);
-        if (message != null) message.Text = "Lives refilled!";
+        if (message != null) message.Text = LocalizationManager.GetString("lives.refilled", "Lives refilled!");
         if (refillButton != null) refillButton.Interactable = false;
         Tween.DelayedCall(this, 1f, HidePop);
     }

@@ -1,9 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
+using QOR.Localization;
+using QOR.Services;
 
 namespace Chipfall.Screens.Menu;
 
@@ -31,6 +32,11 @@ public sealed class EveryDayBonusController : Component
     public int curDay { get; private set; } = -1;
 
     public IReadOnlyList<int> Bonuses => _bonuses.Count >= Days.Count && _bonuses.Count > 0 ? _bonuses : DailyBonus.DefaultBonuses;
+
+    // the take / spin words follow a change of language while the popup is up
+    protected override void OnEnable() => LocalizationManager.OnLanguageLoaded += OnLanguage;
+    protected override void OnDisable() => LocalizationManager.OnLanguageLoaded -= OnLanguage;
+    void OnLanguage(Languages.Language _) => ShowDays();
 
     protected override void Start()
     {
@@ -68,13 +74,17 @@ public sealed class EveryDayBonusController : Component
         bool offered = curDay >= 0;
         if (obtainLabel != null)
         {
-            obtainLabel.Text = offered ? "Take " + Bonuses[curDay].ToString(CultureInfo.InvariantCulture) : "See you tomorrow";
+            obtainLabel.Text = offered
+                ? TextKeys.Format("daily.take", "Take {0}", Bonuses[curDay])
+                : LocalizationManager.GetString("daily.see_tomorrow", "See you tomorrow");
             // without the coin the words have the whole button
             obtainLabel.FontSize = offered ? 44 : 40;
             obtainLabel.UIRect.AnchoredPosition = new Vector2(offered ? -26 : 0, 3);
             obtainLabel.UIRect.SizeDelta = new Vector2(offered ? 300 : 370, 100);
         }
         obtainCoin?.SetActive(offered);
-        if (message != null) message.Text = offered ? $"Day {curDay + 1}: your coins are waiting!" : "Come back tomorrow for more coins";
+        if (message != null) message.Text = offered
+            ? TextKeys.Format("daily.waiting", "Day {0}: your coins are waiting!", curDay + 1)
+            : LocalizationManager.GetString("daily.come_back", "Come back tomorrow for more coins");
     }
 }

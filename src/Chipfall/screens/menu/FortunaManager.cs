@@ -4,6 +4,7 @@ using Chipfall.Progress;
 using Chipfall.Screens.Pages;
 using QOR;
 using Chipfall.Services.Audio;
+using QOR.Localization;
 
 namespace Chipfall.Screens.Menu;
 
@@ -41,6 +42,11 @@ public sealed class FortunaManager : Component
         add => GameEvent.Add(ref ServiceContainer.State<State>().rotateComplete, value);
         remove => GameEvent.Remove(ref ServiceContainer.State<State>().rotateComplete, value);
     }
+
+    // the take / spin words follow a change of language while the popup is up
+    protected override void OnEnable() => LocalizationManager.OnLanguageLoaded += OnLanguage;
+    protected override void OnDisable() => LocalizationManager.OnLanguageLoaded -= OnLanguage;
+    void OnLanguage(Languages.Language _) => ShowState();
 
     protected override void Start()
     {
@@ -96,6 +102,8 @@ public sealed class FortunaManager : Component
     void ShowState()
     {
         if (spinButton != null) spinButton.Interactable = wheel.activeNow && !IsSpinning;
-        if (spinLabel != null) spinLabel.Text = wheel.activeNow || IsSpinning ? "Spin!" : "Tomorrow";
+        if (spinLabel != null) spinLabel.Text = wheel.activeNow || IsSpinning
+            ? LocalizationManager.GetString("wheel.spin", "Spin!")
+            : LocalizationManager.GetString("wheel.tomorrow", "Tomorrow");
     }
 }

@@ -5,6 +5,7 @@ using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
 using Chipfall.Screens.Pages;
 using Chipfall.Services.Audio;
+using QOR.Localization;
 
 namespace Chipfall.Screens.Menu;
 
@@ -43,8 +44,8 @@ public sealed class FortunaPopUp : Component
 
     public static string PrizeName(Prise prise) => prise switch
     {
-        Prise.Lives => "an extra life",
-        Prise.Coin or Prise.BigCoin or Prise.MaxCoin => "coins",
+        Prise.Lives => LocalizationManager.GetString("prize.life", "an extra life"),
+        Prise.Coin or Prise.BigCoin or Prise.MaxCoin => LocalizationManager.GetString("prize.coins", "coins"),
         _ => BoosterNames.Name((Boosters)(int)prise) is { Length: > 0 } name ? name : prise.ToString(),
     };
 }

@@ -5,6 +5,7 @@ using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Map;
+using QOR.Services;
 
 namespace Chipfall.Screens.Menu;
 
@@ -20,7 +21,7 @@ public static class MenuPopups
     /// <summary>The strip; the controller goes on <paramref name="host"/>, which is active when the scene starts.</summary>
     public static EveryDayBonusController DailyBonusPopup(Transform root, GameObject host, MapUI coins)
     {
-        var (panel, card, _) = Popup.Build(root, DailyName, new Vector2(640, 720), "Daily bonus");
+        var (panel, card, _) = Popup.Build(root, DailyName, new Vector2(640, 720), "Daily bonus", titleKey: "daily.title");
         var message = UIKit.Text(card, "Message", "", 32, UIPalette.Cream, new Vector2(0, 262), new Vector2(580, 50));
         var bonuses = DailyBonus.DefaultBonuses;
         var days = new List<Day>();
@@ -48,7 +49,7 @@ public static class MenuPopups
         active.OutlineColor = UIPalette.Gold;
         active.OutlineWidth = 4;
         active.RaycastTarget = false;
-        UIKit.Text(tile.Transform, "Name", "Day " + (index + 1), 26, UIPalette.Lilac, new Vector2(0, 52), new Vector2(TileSize.X, 36));
+        UIKit.Text(tile.Transform, "Name", TextKeys.Format("daily.day", "Day {0}", index + 1), 26, UIPalette.Lilac, new Vector2(0, 52), new Vector2(TileSize.X, 36));
         UIKit.Picture(tile.Transform, "Coin", UIArt.Coin(), new Vector2(0, 4), new Vector2(64));
         UIKit.Title(tile.Transform, "Amount", coins.ToString(CultureInfo.InvariantCulture), 34, new Vector2(0, -48), new Vector2(TileSize.X, 44));
         // the tick sits on the coin, clear of the day's name and amount
@@ -63,7 +64,7 @@ public static class MenuPopups
     /// <summary>The wheel and its prize popup; the manager goes on <paramref name="host"/>.</summary>
     public static FortunaManager WheelPopup(Transform root, GameObject host, MapUI coins)
     {
-        var (panel, card, _) = Popup.Build(root, WheelName, new Vector2(640, 860), "Lucky wheel");
+        var (panel, card, _) = Popup.Build(root, WheelName, new Vector2(640, 860), "Lucky wheel", titleKey: "wheel.title");
         var manager = (FortunaManager)host.AddComponent(new FortunaManager { koleso = panel });
         var wheel = manager.wheel;
         var sectors = Enumerable.Range(0, wheel.Sectors.Count).Select(wheel.SectorAngles).ToArray();
@@ -92,14 +93,14 @@ public static class MenuPopups
 
     static FortunaPopUp PrizePopup(Transform root, MapUI coins)
     {
-        var (panel, card, _) = Popup.Build(root, PrizeName, new Vector2(540, 520), "You won!");
+        var (panel, card, _) = Popup.Build(root, PrizeName, new Vector2(540, 520), "You won!", titleKey: "prize.title");
         var glow = UIKit.Picture(card, "Glow", UIArt.Glow(), new Vector2(0, 80), new Vector2(280));
         glow.Color = UIPalette.Gold.WithAlpha(0.7f);
         var image = UIKit.Picture(card, "Picture", UIArt.Coin(), new Vector2(0, 80), new Vector2(150));
         var count = UIKit.Title(card, "Count", "", 64, new Vector2(0, -40), new Vector2(400, 80));
         var caption = UIKit.Text(card, "Caption", "", 32, UIPalette.Lilac, new Vector2(0, -95), new Vector2(480, 44), bold: false);
         var popup = (FortunaPopUp)panel.GameObject.AddComponent(new FortunaPopUp { PopUp = panel, count = count, caption = caption, priseimg = image, mapUI = coins });
-        UIKit.Button(card, "Collect", "Collect", ButtonStyle.Green, new Vector2(0, -190), new Vector2(340, 112), popup.HidePop);
+        UIKit.Button(card, "Collect", "Collect", ButtonStyle.Green, new Vector2(0, -190), new Vector2(340, 112), popup.HidePop, key: "prize.collect");
         return popup;
     }
 }

@@ -1,6 +1,7 @@
 using Chipfall.Engine;
 using Chipfall.Pieces;
 using QOR.Services;
+using QOR.Localization;
 
 namespace Chipfall.Screens.Settings;
 
@@ -12,7 +13,14 @@ namespace Chipfall.Screens.Settings;
 /// </summary>
 public static class DrawingQuality
 {
-    public readonly record struct Level(string Name, int FrameRate, bool SmoothScaling, float SparkShare, string Note);
+    public readonly record struct Level(string Name, int FrameRate, bool SmoothScaling, float SparkShare, string Note)
+    {
+        /// <summary>The text tables' key of <see cref="Note"/>, e.g. "quality.high_note".</summary>
+        public string NoteKey => "quality." + Name.ToLowerInvariant() + "_note";
+
+        /// <summary>What the level draws, in the player's language.</summary>
+        public string LocalNote => LocalizationManager.GetString(NoteKey, Note);
+    }
 
     public static readonly Level[] Levels =
     [

@@ -5,6 +5,7 @@ using Chipfall.Screens.Kit;
 using Chipfall.Screens.Pages;
 using QOR.Audio;
 using QOR.Services;
+using QOR.Localization;
 
 namespace Chipfall.Screens.Settings;
 
@@ -22,9 +23,9 @@ public static class SettingsPopup
 
     public static CPanel Build(Transform root)
     {
-        var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 860), "Settings");
+        var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 860), "Settings", titleKey: "menu.settings");
 
-        UIKit.Text(card, "SoundCaption", "Sound", 36, UIPalette.Cream, new Vector2(0, 320), new Vector2(520, 50));
+        UIKit.Text(card, "SoundCaption", "Sound", 36, UIPalette.Cream, new Vector2(0, 320), new Vector2(520, 50), key: "settings.sound");
         var sound = UIKit.Element(card, "Sound", new Vector2(0, 215), new Vector2(540, 150));
         for (int i = 0; i < SoundSwitches.Length; i++)
         {
@@ -32,7 +33,7 @@ public static class SettingsPopup
             SoundSwitch(sound.Transform, type, caption, mark(), new Vector2((i - (SoundSwitches.Length - 1) / 2f) * 106, 0));
         }
 
-        UIKit.Text(card, "GraphicsCaption", "Graphics", 36, UIPalette.Cream, new Vector2(0, 90), new Vector2(520, 50));
+        UIKit.Text(card, "GraphicsCaption", "Graphics", 36, UIPalette.Cream, new Vector2(0, 90), new Vector2(520, 50), key: "settings.graphics");
         var quality = UIKit.Element(card, "Quality", new Vector2(0, -5), new Vector2(520, 100));
         var less = UIKit.Button(quality.Transform, "Lower", "-", ButtonStyle.Purple, new Vector2(-200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
         var more = UIKit.Button(quality.Transform, "Higher", "+", ButtonStyle.Purple, new Vector2(200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
@@ -49,7 +50,8 @@ public static class SettingsPopup
         var note = UIKit.Text(card, "QualityNote", "", 28, UIPalette.Lilac, new Vector2(0, -125), new Vector2(540, 40), bold: false);
 
         var ads = UIKit.Element(card, "Ads", new Vector2(0, -255), new Vector2(520, 110));
-        UIKit.Text(ads.Transform, "AdsCaption", "Ads", 36, UIPalette.Cream, new Vector2(-60, 18), new Vector2(380, 50), align: TextAlign.Left);
+        UIKit.Text(ads.Transform, "AdsCaption", "Ads", 36, UIPalette.Cream, new Vector2(-60, 18), new Vector2(380, 50), align: TextAlign.Left,
+            key: "settings.ads");
         var adsNote = UIKit.Text(ads.Transform, "AdsNote", "", 26, UIPalette.Lilac, new Vector2(-60, -24), new Vector2(380, 40), bold: false,
             align: TextAlign.Left);
         var toggle = UIKit.IconToggle(ads.Transform, "AdsToggle", UIArt.Tick(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(195, 0), 96);
@@ -83,7 +85,8 @@ public static class SettingsPopup
         var toggle = UIKit.IconToggle(place.Transform, "Switch", mark, ButtonStyle.Grey, ButtonStyle.Green, new Vector2(0, 22), 84);
         var slash = UIKit.Picture(toggle.Transform, "Off", UIArt.OffSlash(), new Vector2(0, 2), new Vector2(60));
         toggle.GetComponent<ControlFace>()!.onMark = slash.GameObject;
-        UIKit.Text(place.Transform, "Caption", caption, 24, UIPalette.Lilac, new Vector2(0, -50), new Vector2(104, 34), bold: false);
+        UIKit.Text(place.Transform, "Caption", caption, 24, UIPalette.Lilac, new Vector2(0, -50), new Vector2(104, 34), bold: false,
+            key: "settings." + type.ToString().ToLowerInvariant());
         toggle.GameObject.AddComponent(new AudioToggle { ToggleType = type });
         // where the device cannot vibrate the switch hides itself; its caption goes with it
         if (!toggle.GameObject.ActiveSelf) place.SetActive(false);
@@ -100,8 +103,23 @@ public sealed class GraphicsQualityControl : QualitySettingsMenu
         base.SetLevel(level);
         // an empty bar shows nothing, not a sliver of its rounded fill
         fillProgress?.GameObject.SetActive(Level > 0);
-        if (note != null) note.Text = DrawingQuality.Levels[Math.Clamp(Level, 0, DrawingQuality.Levels.Length - 1)].Note;
+        if (note != null) note.Text = DrawingQuality.Levels[Math.Clamp(Level, 0, DrawingQuality.Levels.Length - 1)].LocalNote;
     }
+
+    // the name and the line follow a change of language while the popup is up
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        LocalizationManager.OnLanguageLoaded += OnLanguage;
+    }
+
+    protected override void OnDisable()
+    {
+        LocalizationManager.OnLanguageLoaded -= OnLanguage;
+        base.OnDisable();
+    }
+
+    void OnLanguage(Languages.Language _) => SetLevel(Level);
 }
 
 /// <summary>The ads switch: shows the stored setting and stores what the player sets.</summary>
@@ -116,9 +134,16 @@ public sealed class AdsToggle : Component
         toggle.SetIsOnWithoutNotify(AdsSetting.Enabled);
         toggle.OnValueChanged.AddListener(Changed);
         Show(toggle.IsOn);
+        LocalizationManager.OnLanguageLoaded += OnLanguage;
     }
 
-    protected override void OnDisable() => toggle?.OnValueChanged.RemoveListener(Changed);
+    protected override void OnDisable()
+    {
+        toggle?.OnValueChanged.RemoveListener(Changed);
+        LocalizationManager.OnLanguageLoaded -= OnLanguage;
+    }
+
+    void OnLanguage(Languages.Language _) => Show(toggle?.IsOn ?? false);
 
     void Changed(bool on)
     {
@@ -128,6 +153,8 @@ public sealed class AdsToggle : Component
 
     void Show(bool on)
     {
-        if (note != null) note.Text = on ? "Between levels, never in play" : "Off: no ads of any kind";
+        if (note != null) note.Text = on
+            ? LocalizationManager.GetString("settings.ads_on", "Between levels, never in play")
+            : LocalizationManager.GetString("settings.ads_off", "Off: no ads of any kind");
     }
 }

@@ -4,6 +4,8 @@ using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Screens.Kit;
 using QOR.ADS;
+using QOR.Localization;
+using QOR.Services;
 
 namespace Chipfall.Services.Ads;
 
@@ -21,13 +23,15 @@ public sealed class LocalAdCard : Component
     public const float InterstitialCountdown = 3f;
     public const float RewardedCountdown = 5f;
 
-    /// <summary>What the interstitial promotes, in turn.</summary>
-    static readonly (string Title, string Text, Func<Sprite> Picture)[] Promotions =
+    /// <summary>What the interstitial promotes, in turn, in the player's language.</summary>
+    static (string Title, string Text, Func<Sprite> Picture)[] Promotions =>
     [
-        ("Wheel of Fortune", "Spin it every day for coins,\nlives and boosters!", UIArt.WheelIcon),
-        ("Daily Bonus", "Come back each day: the bonus\ngrows for seven days in a row.", UIArt.Gift),
-        ("New on the map", "Jelly, cages and teleports wait\nfurther along. Can you clear them?", () => BoardArt.Chip(3)),
+        (G("ad.wheel_title", "Wheel of Fortune"), G("ad.wheel_text", "Spin it every day for coins,\nlives and boosters!"), UIArt.WheelIcon),
+        (G("ad.daily_title", "Daily Bonus"), G("ad.daily_text", "Come back each day: the bonus\ngrows for seven days in a row."), UIArt.Gift),
+        (G("ad.map_title", "New on the map"), G("ad.map_text", "Jelly, cages and teleports wait\nfurther along. Can you clear them?"), () => BoardArt.Chip(3)),
     ];
+
+    static string G(string key, string english) => LocalizationManager.GetString(key, english);
 
     AdType type;
     LocalAdsManager manager = null!;
@@ -72,27 +76,27 @@ public sealed class LocalAdCard : Component
         int turn = world.Store.GetInt(LocalAdsSdk.DepthKey, 0);
         var frame = UIKit.Card(root, "Card", new Vector2(0, 20), new Vector2(600, 860));
         var body = frame.Transform;
-        UIKit.Text(body, "Tag", type == AdType.Rewarded ? "Watch to earn a reward" : "Chipfall tip", 30, UIPalette.Lilac, new Vector2(0, 370), new Vector2(520, 44), bold: false);
+        UIKit.Text(body, "Tag", type == AdType.Rewarded ? G("ad.rewarded_tag", "Watch to earn a reward") : G("ad.tag", "Chipfall tip"), 30, UIPalette.Lilac, new Vector2(0, 370), new Vector2(520, 44), bold: false);
         if (type == AdType.Rewarded)
         {
-            UIKit.Title(body, "Title", "Free Reward", 72, new Vector2(0, 290), new Vector2(560, 100));
+            UIKit.Title(body, "Title", G("ad.reward_title", "Free Reward"), 56, new Vector2(0, 290), new Vector2(560, 100));
             UIKit.Picture(body, "Picture", UIArt.Coin(), new Vector2(0, 60), new Vector2(260));
-            UIKit.Text(body, "Text", "Stay to the end of the\ncountdown to collect.", 34, UIPalette.Cream, new Vector2(0, -120), new Vector2(520, 100));
+            UIKit.Text(body, "Text", G("ad.reward_text", "Stay to the end of the\ncountdown to collect."), 30, UIPalette.Cream, new Vector2(0, -120), new Vector2(540, 100));
             left = RewardedCountdown;
         }
         else
         {
             var (title, text, picture) = Promotions[turn % Promotions.Length];
-            UIKit.Title(body, "Title", title, 68, new Vector2(0, 290), new Vector2(560, 100));
+            UIKit.Title(body, "Title", title, 56, new Vector2(0, 290), new Vector2(560, 100));
             UIKit.Picture(body, "Picture", picture(), new Vector2(0, 60), new Vector2(260));
-            UIKit.Text(body, "Text", text, 34, UIPalette.Cream, new Vector2(0, -120), new Vector2(520, 100));
+            UIKit.Text(body, "Text", text, 30, UIPalette.Cream, new Vector2(0, -120), new Vector2(540, 100));
             left = InterstitialCountdown;
         }
-        var well = UIKit.Inset(body, "CountdownWell", new Vector2(0, -250), new Vector2(360, 84));
-        countdown = UIKit.Text(well.Transform, "Countdown", "", 40, UIPalette.Gold, Vector2.Zero, new Vector2(340, 70));
+        var well = UIKit.Inset(body, "CountdownWell", new Vector2(0, -250), new Vector2(420, 84));
+        countdown = UIKit.Text(well.Transform, "Countdown", "", 34, UIPalette.Gold, Vector2.Zero, new Vector2(400, 70));
         if (type == AdType.Rewarded)
         {
-            var button = UIKit.Button(body, CloseButtonName, "Close", ButtonStyle.Grey, new Vector2(0, -350), new Vector2(280, 80), RequestClose, fontSize: 36);
+            var button = UIKit.Button(body, CloseButtonName, G("ad.close", "Close"), ButtonStyle.Grey, new Vector2(0, -350), new Vector2(280, 80), RequestClose, fontSize: 36);
             close = button.GameObject;
             closeLabel = button.GameObject.GetComponentInChildren<UIText>();
         }
@@ -128,7 +132,7 @@ public sealed class LocalAdCard : Component
         }
         completed = true;
         Sound("coins");
-        if (closeLabel != null) closeLabel.Text = "Collect";
+        if (closeLabel != null) closeLabel.Text = G("prize.collect", "Collect");
         manager.Completed(type);
     }
 
@@ -142,8 +146,8 @@ public sealed class LocalAdCard : Component
     {
         int seconds = (int)MathF.Ceiling(left);
         countdown.Text = type == AdType.Rewarded
-            ? completed ? "Reward earned!" : $"Reward in {seconds}"
-            : left > 0 ? $"Close in {seconds}" : "Ready to go on";
+            ? completed ? G("ad.reward_earned", "Reward earned!") : TextKeys.Format("ad.reward_in", "Reward in {0}", seconds)
+            : left > 0 ? TextKeys.Format("ad.close_in", "Close in {0}", seconds) : G("ad.ready", "Ready to go on");
     }
 
     /// <summary>Closes the card, as its button does.</summary>

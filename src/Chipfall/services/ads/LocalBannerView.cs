@@ -4,6 +4,7 @@ using Chipfall.Engine;
 using Chipfall.Screens.Kit;
 using QOR;
 using QOR.ADS;
+using QOR.Localization;
 
 namespace Chipfall.Services.Ads;
 
@@ -13,13 +14,14 @@ sealed class LocalBannerView(LocalAdsSdk sdk, LocalAdsManager manager, AdSize si
     public const string ObjectName = "LocalBanner";
     public const int SortingOrder = 32000;
 
-    static readonly string[] Tips =
+    /// <summary>The tips the banner shows in turn, in the player's language.</summary>
+    static string[] Tips =>
     [
-        "Match five in a row for a colour bomb!",
-        "Swap two bombs together for a bigger blast.",
-        "Spin the wheel every day for free prizes.",
-        "Out of moves? Boosters can save the level.",
-        "Lives come back one every few minutes.",
+        LocalizationManager.GetString("tip.color_bomb", "Match five in a row for a colour bomb!"),
+        LocalizationManager.GetString("tip.two_bombs", "Swap two bombs together for a bigger blast."),
+        LocalizationManager.GetString("tip.wheel", "Spin the wheel every day for free prizes."),
+        LocalizationManager.GetString("tip.boosters", "Out of moves? Boosters can save the level."),
+        LocalizationManager.GetString("tip.lives", "Lives come back one every few minutes."),
     ];
 
     GameObject? strip;
@@ -84,7 +86,8 @@ sealed class LocalBannerView(LocalAdsSdk sdk, LocalAdsManager manager, AdSize si
         }
         if (strip is not { IsDestroyed: false }) strip = Build();
         Place();
-        tip!.Text = Tips[shown++ % Tips.Length];
+        var tips = Tips;
+        tip!.Text = tips[shown++ % tips.Length];
         strip.SetActive(true);
         OnImpression?.Invoke(this, sdk.Impression(AdType.Banner));
     }
