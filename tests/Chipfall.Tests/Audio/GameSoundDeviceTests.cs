@@ -9,6 +9,7 @@ namespace Chipfall.Tests.Audio;
 /// The game in a real window on a real sound device: a PulseAudio server of the test's own with a null sink, recorded
 /// while the autoplayer swaps on the first level. The music is switched off, so what is heard is the board.
 /// </summary>
+[Collection(SoundDeviceCollection.Name)]
 [Trait("Category", "Window")]
 public sealed class GameSoundDeviceTests(ITestOutputHelper output)
 {

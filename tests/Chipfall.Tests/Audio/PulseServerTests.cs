@@ -4,6 +4,7 @@ using Chipfall.Tests.App;
 namespace Chipfall.Tests.Audio;
 
 /// <summary>The sound fixture itself: what a child process plays with the server's environment is recorded.</summary>
+[Collection(SoundDeviceCollection.Name)]
 public sealed class PulseServerTests
 {
     [Fact]

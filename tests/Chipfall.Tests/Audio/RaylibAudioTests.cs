@@ -5,6 +5,7 @@ using Chipfall.Engine.RaylibBackend;
 namespace Chipfall.Tests.Audio;
 
 /// <summary>The Raylib backend played into a private PulseAudio null sink and judged from its recording.</summary>
+[Collection(SoundDeviceCollection.Name)]
 public sealed class RaylibAudioTests
 {
     const int Rate = 44100;
