@@ -23,7 +23,7 @@ public static class SettingsPopup
 
     public static CPanel Build(Transform root)
     {
-        var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 860), "Settings", titleKey: "menu.settings");
+        var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 980), "Settings", titleKey: "menu.settings");
 
         UIKit.Text(card, "SoundCaption", "Sound", 36, UIPalette.Cream, new Vector2(0, 320), new Vector2(520, 50), key: "settings.sound");
         var sound = UIKit.Element(card, "Sound", new Vector2(0, 215), new Vector2(540, 150));
@@ -49,12 +49,8 @@ public static class SettingsPopup
         fillImage.RaycastTarget = false;
         var note = UIKit.Text(card, "QualityNote", "", 28, UIPalette.Lilac, new Vector2(0, -125), new Vector2(540, 40), bold: false);
 
-        var ads = UIKit.Element(card, "Ads", new Vector2(0, -255), new Vector2(520, 110));
-        UIKit.Text(ads.Transform, "AdsCaption", "Ads", 36, UIPalette.Cream, new Vector2(-60, 18), new Vector2(380, 50), align: TextAlign.Left,
-            key: "settings.ads");
-        var adsNote = UIKit.Text(ads.Transform, "AdsNote", "", 26, UIPalette.Lilac, new Vector2(-60, -24), new Vector2(380, 40), bold: false,
-            align: TextAlign.Left);
-        var toggle = UIKit.IconToggle(ads.Transform, "AdsToggle", UIArt.Tick(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(195, 0), 96);
+        var (adsToggle, adsNote) = SwitchRow(card, "Ads", "Ads", "settings.ads", -255);
+        var (statsToggle, statsNote) = SwitchRow(card, "Analytics", "Statistics", "settings.analytics", -375);
 
         card.GameObject.AddComponent(new GraphicsQualityControl
         {
@@ -64,8 +60,21 @@ public static class SettingsPopup
             decreaseLevel = less,
             note = note,
         });
-        card.GameObject.AddComponent(new AdsToggle { toggle = toggle, note = adsNote });
+        card.GameObject.AddComponent(new AdsToggle { toggle = adsToggle, note = adsNote });
+        card.GameObject.AddComponent(new AnalyticsToggle { toggle = statsToggle, note = statsNote });
         return panel;
+    }
+
+    /// <summary>A caption with the line that explains it, and a round switch at the right.</summary>
+    static (UIToggle Toggle, UIText Note) SwitchRow(Transform card, string name, string caption, string captionKey, float y)
+    {
+        var row = UIKit.Element(card, name, new Vector2(0, y), new Vector2(520, 110));
+        UIKit.Text(row.Transform, name + "Caption", caption, 36, UIPalette.Cream, new Vector2(-60, 18), new Vector2(380, 50), align: TextAlign.Left,
+            key: captionKey);
+        var note = UIKit.Text(row.Transform, name + "Note", "", 26, UIPalette.Lilac, new Vector2(-60, -24), new Vector2(380, 40), bold: false,
+            align: TextAlign.Left);
+        var toggle = UIKit.IconToggle(row.Transform, name + "Toggle", UIArt.Tick(), ButtonStyle.Green, ButtonStyle.Grey, new Vector2(195, 0), 96);
+        return (toggle, note);
     }
 
     /// <summary>The sound switches, left to right: what each silences, its caption and its mark.</summary>
@@ -123,15 +132,36 @@ public sealed class GraphicsQualityControl : QualitySettingsMenu
 }
 
 /// <summary>The ads switch: shows the stored setting and stores what the player sets.</summary>
-public sealed class AdsToggle : Component
+public sealed class AdsToggle : SettingSwitch
+{
+    protected override bool Stored
+    {
+        get => AdsSetting.Enabled;
+        set => AdsSetting.Enabled = value;
+    }
+
+    protected override (string Key, string English) Note(bool on) => on
+        ? ("settings.ads_on", "Between levels, never in play")
+        : ("settings.ads_off", "Off: no ads of any kind");
+}
+
+/// <summary>
+/// A switch of the settings panel for a stored yes or no, with the line under it that says what it means, in the
+/// current language.
+/// </summary>
+public abstract class SettingSwitch : Component
 {
     public UIToggle? toggle;
     public UIText? note;
 
+    protected abstract bool Stored { get; set; }
+
+    protected abstract (string Key, string English) Note(bool on);
+
     protected override void OnEnable()
     {
         if (toggle == null) return;
-        toggle.SetIsOnWithoutNotify(AdsSetting.Enabled);
+        toggle.SetIsOnWithoutNotify(Stored);
         toggle.OnValueChanged.AddListener(Changed);
         Show(toggle.IsOn);
         LocalizationManager.OnLanguageLoaded += OnLanguage;
@@ -147,14 +177,14 @@ public sealed class AdsToggle : Component
 
     void Changed(bool on)
     {
-        AdsSetting.Enabled = on;
+        Stored = on;
         Show(on);
     }
 
     void Show(bool on)
     {
-        if (note != null) note.Text = on
-            ? LocalizationManager.GetString("settings.ads_on", "Between levels, never in play")
-            : LocalizationManager.GetString("settings.ads_off", "Off: no ads of any kind");
+        if (note == null) return;
+        var (key, english) = Note(on);
+        note.Text = LocalizationManager.GetString(key, english);
     }
 }
