@@ -27,6 +27,7 @@ public static class Startup
     static readonly (string Name, Action Hook)[] Before =
     [
         ("SplashMovie.Play", SplashMovie.Play),
+        ("InitLocalization.Init", Localization.InitLocalization.Init),
     ];
 
     static readonly (string Name, Action Hook)[] After =

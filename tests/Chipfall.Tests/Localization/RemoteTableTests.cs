@@ -1,0 +1,166 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using QOR.Localization;
+using Lang = QOR.Localization.Languages.Language;
+
+namespace Chipfall.Tests.Localization;
+
+/// <summary>A web server on this machine answering every request with what the test says; it counts the requests.</summary>
+sealed class TableServer : IDisposable
+{
+    readonly HttpListener listener = new();
+    readonly Func<string, (int Status, string Body, int DelayMs)> answer;
+    public int Requests;
+    public readonly string Root;
+
+    public TableServer(Func<string, (int Status, string Body, int DelayMs)> answer)
+    {
+        this.answer = answer;
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        Root = $"http://127.0.0.1:{port}/";
+        listener.Prefixes.Add(Root);
+        listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    async Task Serve()
+    {
+        while (listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
+            Interlocked.Increment(ref Requests);
+            var (status, body, delay) = answer(context.Request.Url!.AbsolutePath);
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    if (delay > 0) await Task.Delay(delay);
+                    var bytes = Encoding.UTF8.GetBytes(body);
+                    context.Response.StatusCode = status;
+                    context.Response.ContentLength64 = bytes.Length;
+                    await context.Response.OutputStream.WriteAsync(bytes);
+                    context.Response.Close();
+                }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
+            });
+        }
+    }
+
+    public void Dispose()
+    {
+        listener.Stop();
+        listener.Close();
+    }
+}
+
+public sealed class RemoteTableTests
+{
+    static readonly string Served = LanguageWorld.Json(("hello", "Hello from afar"));
+
+    static LanguageWorld Start(TableServer server) =>
+        new(remote: server.Root + "tables/Text", start: false);
+
+    static void Open(LanguageWorld w, TimeSpan? timeout = null)
+    {
+        if (timeout is { } t) LoadableLangText.DownloadTimeout = t;
+        w.Driver.Open("MainMenu");
+        w.WaitFor(() => LocalizationManager.loaded_text_lang != Lang.None, "a table");
+    }
+
+    [Fact]
+    public void A_served_table_is_used_and_kept_for_the_next_start_without_asking_again()
+    {
+        using var server = new TableServer(path => path == "/tables/Textenglish.json" ? (200, Served, 0) : (404, "", 0));
+        string cacheFolder;
+        using (var w = Start(server))
+        {
+            Open(w);
+            Assert.Equal("Hello from afar", LocalizationManager.GetString("hello", "Hi"));
+            w.Driver.Step(2);
+            cacheFolder = w.CacheFolder;
+            var files = Directory.GetFiles(Path.Combine(cacheFolder, "CachedText"));
+            Assert.Single(files);
+            Assert.StartsWith("Textenglish", Path.GetFileName(files[0]));
+            Assert.EndsWith(".t", files[0]);
+            Assert.Empty(w.Warnings);
+        }
+        Assert.Equal(1, server.Requests);
+    }
+
+    [Fact]
+    public void The_cache_answers_the_next_start_and_a_broken_cache_is_replaced_by_a_download()
+    {
+        using var server = new TableServer(_ => (200, Served, 0));
+        using var w = Start(server);
+        var folder = Path.Combine(w.CacheFolder, "CachedText");
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, "Textenglish" + QOR.ConstSettings.ApplicationVersion + ".t");
+
+        File.WriteAllText(file, LanguageWorld.Json(("hello", "Hello from the cache")));
+        Open(w);
+        Assert.Equal("Hello from the cache", LocalizationManager.GetString("hello", "Hi"));
+        Assert.Equal(0, server.Requests);
+
+        File.WriteAllText(file, "{ broken");
+        Languages.SetLanguage(Lang.Russian);
+        w.WaitFor(() => LocalizationManager.loaded_text_lang == Lang.Russian, "the Russian table");
+        Languages.SetLanguage(Lang.English);
+        w.WaitFor(() => LocalizationManager.loaded_text_lang == Lang.English, "the English table again");
+        Assert.Equal("Hello from afar", LocalizationManager.GetString("hello", "Hi"));
+        w.Driver.Step(2);
+        Assert.Equal(Served, File.ReadAllText(file));
+    }
+
+    public static TheoryData<string, int, string, int> Failures => new()
+    {
+        { "missing", 404, "", 0 },
+        { "too large", 200, "{\"data\":[{\"key\":\"hello\",\"text\":\"" + new string('x', LoadableLangText.MaxDownloadBytes) + "\"}]}", 0 },
+        { "broken", 200, "{\"data\": [ {", 0 },
+        { "empty", 200, "", 0 },
+        { "slow", 200, LanguageWorld.Json(("hello", "Too late")), 3000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_download_that_fails_keeps_the_table_of_the_content_with_one_warning(string what, int status, string body, int delayMs)
+    {
+        using var server = new TableServer(_ => (status, body, delayMs));
+        using var w = Start(server);
+
+        Open(w, timeout: TimeSpan.FromMilliseconds(400));
+
+        Assert.True(LocalizationManager.GetString("hello", "Hi") == "Hello", what);
+        Assert.Single(w.Warnings);
+        Assert.Contains("could not be downloaded", w.Warnings.Single());
+        Assert.Empty(Directory.Exists(Path.Combine(w.CacheFolder, "CachedText")) ? Directory.GetFiles(Path.Combine(w.CacheFolder, "CachedText")) : []);
+    }
+
+    [Theory]
+    [InlineData("http://example.com/tables/Text", false)]
+    [InlineData("https://example.com/tables/Text", true)]
+    [InlineData("http://127.0.0.1:8080/Text", true)]
+    [InlineData("http://localhost/Text", true)]
+    [InlineData("http://[::1]/Text", true)]
+    [InlineData("LanguageText/Text", false)]
+    [InlineData("ftp://127.0.0.1/Text", false)]
+    public void Only_https_or_http_to_this_machine_is_fetched(string address, bool remote) =>
+        Assert.Equal(remote, LoadableLangText.IsRemote(address));
+
+    [Fact]
+    public void A_language_kept_in_the_content_is_read_there_even_with_an_address()
+    {
+        using var server = new TableServer(_ => (200, Served, 0));
+        using var w = new LanguageWorld(remote: server.Root + "x/LanguageText/Text", localStorage: ["English"], start: false);
+
+        Open(w);
+
+        Assert.Equal("Hello", LocalizationManager.GetString("hello", "Hi"));
+        Assert.Equal(0, server.Requests);
+    }
+}
