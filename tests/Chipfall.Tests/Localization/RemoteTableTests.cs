@@ -132,13 +132,16 @@ public sealed class RemoteTableTests
     {
         using var server = new TableServer(_ => (status, body, delayMs));
         using var w = Start(server);
+        // a cache file that does not parse goes, whatever the download brings
+        var folder = Directory.CreateDirectory(Path.Combine(w.CacheFolder, "CachedText")).FullName;
+        File.WriteAllText(Path.Combine(folder, "Textenglish" + QOR.ConstSettings.ApplicationVersion + ".t"), "");
 
         Open(w, timeout: TimeSpan.FromMilliseconds(400));
 
         Assert.True(LocalizationManager.GetString("hello", "Hi") == "Hello", what);
         Assert.Single(w.Warnings);
         Assert.Contains("could not be downloaded", w.Warnings.Single());
-        Assert.Empty(Directory.Exists(Path.Combine(w.CacheFolder, "CachedText")) ? Directory.GetFiles(Path.Combine(w.CacheFolder, "CachedText")) : []);
+        Assert.Empty(Directory.GetFiles(folder));
     }
 
     [Theory]
