@@ -117,6 +117,26 @@ public sealed class RemoteTableTests
         Assert.Equal(Served, File.ReadAllText(file));
     }
 
+    [Fact]
+    public void A_table_that_arrives_after_the_change_is_announced_again_and_the_texts_follow_it()
+    {
+        using var server = new TableServer(path => path.Contains("russian")
+            ? (200, LanguageWorld.Json(("hello", "Привет издалека")), 300)
+            : (200, Served, 0));
+        using var w = Start(server);
+        Open(w);
+        var go = new Chipfall.Engine.GameObject(w.World, "label");
+        var text = go.AddComponent<Chipfall.Engine.UIText>();
+        go.AddComponent(new LanguageTextKey { text_key = "hello" });
+        Assert.Equal("Hello from afar", text.Text);
+
+        Languages.SetLanguage(Lang.Russian);
+        Assert.Equal(Lang.English, LocalizationManager.loaded_text_lang);
+
+        w.WaitFor(() => text.Text == "Привет издалека", "the Russian text");
+        Assert.Equal(Lang.Russian, LocalizationManager.loaded_text_lang);
+    }
+
     public static TheoryData<string, int, string, int> Failures => new()
     {
         { "missing", 404, "", 0 },

@@ -13,13 +13,6 @@ public abstract class LocalizationStorage
     public readonly Dictionary<string, AudioClip> nonlanguage_sounds = new(StringComparer.Ordinal);
     public Languages.Language loaded_lang { get; protected set; }
 
-    /// <summary>Raised when a language has become ready.</summary>
-    public static event Action<Languages.Language> OnLanguageLoaded
-    {
-        add => LocalizationManager.OnLanguageLoaded += value;
-        remove => LocalizationManager.OnLanguageLoaded -= value;
-    }
-
     /// <summary>Makes the detected language ready.</summary>
     public abstract void InitLanguage();
 
