@@ -6,10 +6,13 @@ using Lang = QOR.Localization.Languages.Language;
 
 namespace Chipfall.Tests.Localization;
 
-/// <summary>A web server on this machine answering every request with what the test says; it counts the requests.</summary>
+/// <summary>
+/// A web server on this machine answering every request with what the test says; it counts the requests. It runs on
+/// threads of its own, so a busy thread pool in a full test run does not hold its answers back.
+/// </summary>
 sealed class TableServer : IDisposable
 {
-    readonly HttpListener listener = new();
+    readonly HttpListener listener;
     readonly Func<string, (int Status, string Body, int DelayMs)> answer;
     public int Requests;
     public readonly string Root;
@@ -17,39 +20,52 @@ sealed class TableServer : IDisposable
     public TableServer(Func<string, (int Status, string Body, int DelayMs)> answer)
     {
         this.answer = answer;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Root = $"http://127.0.0.1:{port}/";
-        listener.Prefixes.Add(Root);
-        listener.Start();
-        _ = Task.Run(Serve);
+        // a free port may be taken by another test between the probe and the start: then try another
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var candidate = new HttpListener();
+            candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                candidate.Start();
+                listener = candidate;
+                Root = $"http://127.0.0.1:{port}/";
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20) { candidate.Close(); }
+        }
+        new Thread(Serve) { IsBackground = true, Name = "table server" }.Start();
     }
 
-    async Task Serve()
+    void Serve()
     {
         while (listener.IsListening)
         {
             HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException) { return; }
+            try { context = listener.GetContext(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
             Interlocked.Increment(ref Requests);
-            var (status, body, delay) = answer(context.Request.Url!.AbsolutePath);
-            _ = Task.Run(async () =>
-            {
-                try
-                {
-                    if (delay > 0) await Task.Delay(delay);
-                    var bytes = Encoding.UTF8.GetBytes(body);
-                    context.Response.StatusCode = status;
-                    context.Response.ContentLength64 = bytes.Length;
-                    await context.Response.OutputStream.WriteAsync(bytes);
-                    context.Response.Close();
-                }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { }
-            });
+            new Thread(() => Answer(context)) { IsBackground = true }.Start();
         }
+    }
+
+    void Answer(HttpListenerContext context)
+    {
+        try
+        {
+            var (status, body, delay) = answer(context.Request.Url!.AbsolutePath);
+            if (delay > 0) Thread.Sleep(delay);
+            var bytes = Encoding.UTF8.GetBytes(body);
+            context.Response.StatusCode = status;
+            context.Response.ContentLength64 = bytes.Length;
+            context.Response.OutputStream.Write(bytes);
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException) { }
     }
 
     public void Dispose()
@@ -66,11 +82,12 @@ public sealed class RemoteTableTests
     static LanguageWorld Start(TableServer server) =>
         new(remote: server.Root + "tables/Text", start: false);
 
+    // A full test run keeps the machine busy: a download that is to succeed gets time to spare.
     static void Open(LanguageWorld w, TimeSpan? timeout = null)
     {
-        if (timeout is { } t) LoadableLangText.DownloadTimeout = t;
+        LoadableLangText.DownloadTimeout = timeout ?? TimeSpan.FromSeconds(30);
         w.Driver.Open("MainMenu");
-        w.WaitFor(() => LocalizationManager.loaded_text_lang != Lang.None, "a table");
+        w.WaitFor(() => LocalizationManager.loaded_text_lang != Lang.None, "a table", 40);
     }
 
     [Fact]
@@ -109,9 +126,9 @@ public sealed class RemoteTableTests
 
         File.WriteAllText(file, "{ broken");
         Languages.SetLanguage(Lang.Russian);
-        w.WaitFor(() => LocalizationManager.loaded_text_lang == Lang.Russian, "the Russian table");
+        w.WaitFor(() => LocalizationManager.loaded_text_lang == Lang.Russian, "the Russian table", 40);
         Languages.SetLanguage(Lang.English);
-        w.WaitFor(() => LocalizationManager.loaded_text_lang == Lang.English, "the English table again");
+        w.WaitFor(() => LocalizationManager.loaded_text_lang == Lang.English, "the English table again", 40);
         Assert.Equal("Hello from afar", LocalizationManager.GetString("hello", "Hi"));
         w.Driver.Step(2);
         Assert.Equal(Served, File.ReadAllText(file));
@@ -133,7 +150,7 @@ public sealed class RemoteTableTests
         Languages.SetLanguage(Lang.Russian);
         Assert.Equal(Lang.English, LocalizationManager.loaded_text_lang);
 
-        w.WaitFor(() => text.Text == "Привет издалека", "the Russian text");
+        w.WaitFor(() => text.Text == "Привет издалека", "the Russian text", 40);
         Assert.Equal(Lang.Russian, LocalizationManager.loaded_text_lang);
     }
 
