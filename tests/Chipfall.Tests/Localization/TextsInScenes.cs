@@ -71,8 +71,8 @@ public sealed class TextsInScenesTests
     {
         var fonts = Devices.Fonts();
         var problems = new SortedSet<string>(StringComparer.Ordinal);
-        using var w = new GameDriver();
-        LocalizationManager.UseTable(language, TextTables.Table(language));
+        // the player's choice, as the game finds it when it starts
+        using var w = new GameDriver(TextTables.Choosing(language));
         InterfaceWords.Language = language.ToString();
         void Look(string where)
         {

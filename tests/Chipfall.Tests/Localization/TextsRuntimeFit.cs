@@ -55,8 +55,7 @@ public sealed class TextsRuntimeFitTests
         var table = TextTables.Table(language);
         var problems = new SortedSet<string>(StringComparer.Ordinal);
         var met = new HashSet<string>(StringComparer.Ordinal);
-        using var w = new GameDriver();
-        LocalizationManager.UseTable(language, table);
+        using var w = new GameDriver(TextTables.Choosing(language));
         new ScreenTour(w, where =>
         {
             foreach (var text in w.World.FindObjectsOfType<UIText>().Where(t => t.IsActiveAndEnabled))

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Chipfall.Engine;
 using Chipfall.Progress;
 using Chipfall.Screens.Settings;
 using QOR.Localization;
@@ -37,6 +38,14 @@ static class TextTables
         Entries(language).ToDictionary(e => e.Key, e => e.Text, StringComparer.Ordinal);
 
     public static Dictionary<string, string> English => Table(Languages.Language.English);
+
+    /// <summary>Settings of a player who chose <paramref name="language"/>: the game loads its table as it starts.</summary>
+    public static MemorySettingsStore Choosing(Languages.Language language)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("CurrentLanguage", (int)language);
+        return store;
+    }
 }
 
 /// <summary>
@@ -123,6 +132,6 @@ public sealed class TextsFormatTests
         using var w = new GameDriver();
         if (table != null) LocalizationManager.UseTable(Languages.Language.Russian, new Dictionary<string, string> { ["coins.need"] = table });
         Assert.Equal(shown, QOR.Services.TextKeys.Format("coins.need", "You need {0} coins", 1500));
-        Assert.Equal(warned, w.Warnings.Any(l => l.Contains("coins.need", StringComparison.Ordinal)));
+        Assert.Equal(warned, w.Warnings.Any(l => l.Contains("texts: the table's 'coins.need'", StringComparison.Ordinal)));
     }
 }

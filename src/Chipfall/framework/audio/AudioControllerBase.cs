@@ -184,7 +184,7 @@ public abstract partial class AudioControllerBase
         return groups.Length == 0 ? null : groups.Where(g => g.IsMusicLike() == music_like).ToArray();
     }
 
-    public static AudioClip? GetSound(string name) => LanguageAudio.GetSoundByName(name, false);
+    public static AudioClip? GetSound(string name) => QOR.Localization.LocalizationManager.GetSound(name);
 
     public static bool IsEnabledSounds() => GetVolume() != 0 && S.groups.Any(g => !g.IsMuted());
 

@@ -85,6 +85,7 @@ public static class QORSettings
         s.localized_local_storage ??= d.localized_local_storage;
         s.asssetbundle_pathes ??= d.asssetbundle_pathes;
         s.localized_text_path ??= d.localized_text_path;
+        s.remote_text_url ??= d.remote_text_url;
         if (string.IsNullOrWhiteSpace(s.audio_standard_lang)) s.audio_standard_lang = Fixed(nameof(s.audio_standard_lang), d.audio_standard_lang);
         if (string.IsNullOrWhiteSpace(s.first_scene_name)) s.first_scene_name = Fixed(nameof(s.first_scene_name), d.first_scene_name);
         if (!float.IsFinite(s.transition_duration) || s.transition_duration < 0) s.transition_duration = Fixed(nameof(s.transition_duration), d.transition_duration);

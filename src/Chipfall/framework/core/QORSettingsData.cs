@@ -29,6 +29,9 @@ public class QORSettingsData
     public string[] localized_local_storage = [];
     public TextFormat locale_text_format = TextFormat.none;
     public PathInfo localized_text_path = new() { prefix = "LanguageText/Text" };
+
+    /// <summary>Where the text tables are downloaded from (an https address up to the language's name); empty keeps them in the resources.</summary>
+    public string remote_text_url = "";
     public bool asset_bundle_storage_enabled;
     public string global_bundle_storage_path = "";
     public uint custom_global_assets_version = WithoutVersionFolder;

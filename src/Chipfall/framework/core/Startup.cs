@@ -28,6 +28,7 @@ public static class Startup
     [
         ("SplashMovie.Play", SplashMovie.Play),
         ("AnalyticsEngineLog.Subscrbe", AnalyticsEngineLog.Subscrbe),
+        ("InitLocalization.Init", Localization.InitLocalization.Init),
     ];
 
     static readonly (string Name, Action Hook)[] After =
