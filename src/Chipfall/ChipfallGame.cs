@@ -69,6 +69,7 @@ public static class ChipfallGame
     public static void RegisterHooks(World world)
     {
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "ServiceLook.Register", () => ServiceLook.Register(world));
+        Startup.Register(world, Startup.Moment.BeforeFirstScene, "InterfaceWords.FollowLanguage", InterfaceWords.FollowLanguage);
         Startup.Register(world, Startup.Moment.AfterFirstScene, "CoinsStorage.Init", CoinsStorage.Init);
         Startup.Register(world, Startup.Moment.AfterFirstScene, "LifeStorage.Init", LifeStorage.Init);
         Startup.Register(world, Startup.Moment.AfterFirstScene, "DrawingQuality.Init", () => DrawingQuality.Init(world));

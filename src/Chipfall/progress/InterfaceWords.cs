@@ -22,6 +22,13 @@ public static class InterfaceWords
         set => ServiceContainer.State<State>().language = value ?? "English";
     }
 
+    /// <summary>From now on the words follow the language the player reads, as the localisation loads it.</summary>
+    public static void FollowLanguage()
+    {
+        Language = QOR.Localization.Languages.GetLanguage().ToString();
+        QOR.Localization.LocalizationManager.OnLanguageLoaded += loaded => Language = loaded.ToString();
+    }
+
     public static bool IsRussianReader(string language) => RussianReaders.Contains(language, StringComparer.Ordinal);
 
     /// <summary><paramref name="rus"/> for the current language when it reads Russian, <paramref name="eng"/> otherwise.</summary>

@@ -31,6 +31,9 @@ sealed class LanguageWorld : IDisposable
         Directory.CreateDirectory(content.File("LanguageText"));
         foreach (var (name, text) in tables ?? new() { ["english"] = Json(("hello", "Hello")), ["russian"] = Json(("hello", "Привет")) })
             File.WriteAllText(content.File("LanguageText/Text" + name + (name.Contains('.') ? "" : ".json")), text);
+        // no ads: their banner's tips would look texts up while a slow table is still on its way
+        store ??= new MemorySettingsStore();
+        store.SetInt(QOR.ADS.AdsInterop.EnabledKey, 0);
         Driver = new GameDriver(store, contentRoot: content.Path);
         var env = locale ?? new Dictionary<string, string>();
         Languages.LocaleEnvironment = name => env.GetValueOrDefault(name);

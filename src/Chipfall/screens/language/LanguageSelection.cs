@@ -30,10 +30,10 @@ public static class LanguageSelection
         var panel = BuildPanel(row.Transform);
 
         var flags = UIArt.Flags();
-        var button = UIKit.Element(row.Transform, "LanguageButton", new Vector2(60, 0), new Vector2(96, 64));
+        var button = UIKit.Element(row.Transform, "LanguageButton", new Vector2(0, 0), new Vector2(96, 64));
         button.AddComponent<UIImage>().PreserveAspect = true;
         button.AddComponent<UIButton>().OnClick.AddListener(panel.ShowMenu);
-        var label = UIKit.Text(row.Transform, "Label", "", 24, UIPalette.Lilac, new Vector2(180, 0), new Vector2(150, 60), bold: false, align: TextAlign.Left);
+        var label = UIKit.Text(row.Transform, "Label", "", 24, UIPalette.Lilac, new Vector2(157, 0), new Vector2(206, 60), bold: false, align: TextAlign.Left);
         label.RaycastTarget = false;
         var arrow = UIKit.Text(button.Transform, "Arrow", "▲", 20, UIPalette.Gold, new Vector2(0, -42), new Vector2(30, 24));
         arrow.RaycastTarget = false;

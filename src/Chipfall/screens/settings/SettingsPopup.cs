@@ -3,6 +3,7 @@ using Chipfall.Content.Art.UI;
 using Chipfall.Engine;
 using Chipfall.Screens.Kit;
 using Chipfall.Screens.Pages;
+using Chipfall.Screens.LanguageChoice;
 using QOR.Audio;
 using QOR.Services;
 using QOR.Localization;
@@ -11,8 +12,8 @@ namespace Chipfall.Screens.Settings;
 
 /// <summary>
 /// The settings popup of the main menu and the pause page: a row of switches for the sound, its groups and the
-/// vibration, the graphics quality, stepped with a button each way and explained under its bar, and the switch
-/// for ads. Later settings (language) go on the same card.
+/// vibration, the language, the graphics quality, stepped with a button each way and explained under its bar, and
+/// the switches for ads and for statistics.
 /// </summary>
 public static class SettingsPopup
 {
@@ -25,20 +26,20 @@ public static class SettingsPopup
     {
         var (panel, card, _) = Popup.Build(root, Name, new Vector2(600, 980), "Settings", titleKey: "menu.settings");
 
-        UIKit.Text(card, "SoundCaption", "Sound", 36, UIPalette.Cream, new Vector2(0, 320), new Vector2(520, 50), key: "settings.sound");
-        var sound = UIKit.Element(card, "Sound", new Vector2(0, 215), new Vector2(540, 150));
+        UIKit.Text(card, "SoundCaption", "Sound", 36, UIPalette.Cream, new Vector2(0, 360), new Vector2(520, 50), key: "settings.sound");
+        var sound = UIKit.Element(card, "Sound", new Vector2(0, 255), new Vector2(540, 150));
         for (int i = 0; i < SoundSwitches.Length; i++)
         {
             var (type, caption, mark) = SoundSwitches[i];
             SoundSwitch(sound.Transform, type, caption, mark(), new Vector2((i - (SoundSwitches.Length - 1) / 2f) * 106, 0));
         }
 
-        UIKit.Text(card, "GraphicsCaption", "Graphics", 36, UIPalette.Cream, new Vector2(0, 90), new Vector2(520, 50), key: "settings.graphics");
-        var quality = UIKit.Element(card, "Quality", new Vector2(0, -5), new Vector2(520, 100));
+        UIKit.Text(card, "GraphicsCaption", "Graphics", 36, UIPalette.Cream, new Vector2(0, 45), new Vector2(520, 50), key: "settings.graphics");
+        var quality = UIKit.Element(card, "Quality", new Vector2(0, -50), new Vector2(520, 100));
         var less = UIKit.Button(quality.Transform, "Lower", "-", ButtonStyle.Purple, new Vector2(-200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
         var more = UIKit.Button(quality.Transform, "Higher", "+", ButtonStyle.Purple, new Vector2(200, 0), new Vector2(96, 96), () => { }, fontSize: 60);
         var name = UIKit.Title(quality.Transform, "Level", "", 48, Vector2.Zero, new Vector2(280, 70));
-        UIKit.Inset(card, "Bar", new Vector2(0, -78), new Vector2(400, 22));
+        UIKit.Inset(card, "Bar", new Vector2(0, -123), new Vector2(400, 22));
         var fill = UIKit.Element(card.Find("Bar")!, "Fill", Vector2.Zero, Vector2.Zero);
         var fillRect = fill.GetComponent<UIRect>()!;
         fillRect.SetAnchors(Vector2.Zero, new Vector2(1, 1));
@@ -47,10 +48,12 @@ public static class SettingsPopup
         fillImage.Color = UIPalette.Gold;
         fillImage.CornerRadius = 11;
         fillImage.RaycastTarget = false;
-        var note = UIKit.Text(card, "QualityNote", "", 28, UIPalette.Lilac, new Vector2(0, -125), new Vector2(540, 40), bold: false);
+        var note = UIKit.Text(card, "QualityNote", "", 28, UIPalette.Lilac, new Vector2(0, -170), new Vector2(540, 40), bold: false);
 
-        var (adsToggle, adsNote) = SwitchRow(card, "Ads", "Ads", "settings.ads", -255);
-        var (statsToggle, statsNote) = SwitchRow(card, "Analytics", "Statistics", "settings.analytics", -375);
+        var (adsToggle, adsNote) = SwitchRow(card, "Ads", "Ads", "settings.ads", -285);
+        var (statsToggle, statsNote) = SwitchRow(card, "Analytics", "Statistics", "settings.analytics", -400);
+        // last, so its list slides up over the rows above it
+        LanguageSelection.Build(card, new Vector2(0, 140));
 
         card.GameObject.AddComponent(new GraphicsQualityControl
         {
