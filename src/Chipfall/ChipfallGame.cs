@@ -11,6 +11,7 @@ using Chipfall.Services.Analytics;
 using Chipfall.Session;
 using QOR;
 using QOR.Services;
+using QOR.Localization;
 
 namespace Chipfall;
 
@@ -81,6 +82,11 @@ public static class ChipfallGame
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "ViewShake.Install", () => ViewShake.Install(world));
         // Analytics to a file of the data folder, remote values from it or from an address, refreshed behind the first transition.
         Startup.Register(world, Startup.Moment.BeforeFirstScene, "LocalAnalytics.Register", () => LocalAnalytics.Register(world));
+        // downloaded text tables are kept in the data folder's cache, beside the game's other caches
+        Startup.Register(world, Startup.Moment.BeforeFirstScene, "LoadableLangText.CacheRoot", () =>
+        {
+            if (AppDataFolder.Of(world) is { } folder) LoadableLangText.CacheRoot = Path.Combine(folder, "cache");
+        });
         Startup.Register(world, Startup.Moment.AfterFirstScene, "RemoteConfig.UpdateWhileSceneLoading", LocalAnalytics.AfterFirstScene);
     }
 

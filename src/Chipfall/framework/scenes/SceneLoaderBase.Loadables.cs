@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using QOR.Utility;
 
 namespace QOR.SceneManagement;
@@ -94,10 +93,14 @@ public abstract partial class SceneLoaderBase
     }
 
     /// <summary>The text after the byte counter while a download runs.</summary>
-    internal static string LoadingMessage() =>
-        CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru"
-            ? " Пожалуйста, подождите, скачивается обновление."
-            : " Please wait, the update is downloading.";
+    internal static string LoadingMessage()
+    {
+        const string english = "Please wait, the update is downloading.";
+        // the texts themselves may be what is downloading
+        return " " + (Localization.LocalizationManager.loaded_text_lang == Localization.Languages.Language.None
+            ? english
+            : Localization.LocalizationManager.GetString("loading.update", english));
+    }
 
     /// <summary>
     /// Runs every unfinished loadable from the head of the queue, each once, then empties the queue.
