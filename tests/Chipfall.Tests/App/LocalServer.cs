@@ -87,7 +87,12 @@ sealed class LocalServer : IDisposable
 
     public void Dispose()
     {
-        listener.Stop();
-        listener.Close();
+        // letting go of the port can itself complain that the port is in use; the server is gone either way
+        try
+        {
+            listener.Stop();
+            listener.Close();
+        }
+        catch (HttpListenerException) { }
     }
 }
