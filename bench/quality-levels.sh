@@ -16,13 +16,7 @@ work=$(mktemp -d /tmp/quality-levels.XXXXXX)
 dotnet build -c Release -v q --nologo src/Chipfall.App/Chipfall.App.csproj >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 game_dll=src/Chipfall.App/bin/Release/net10.0/Chipfall.App.dll
 
-n=${DISPLAY_NUMBER:-170}
-while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 600x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null || true' EXIT
-for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-export DISPLAY=":$n"
+. bench/virtual-display.sh 170 "$work/xvfb.log"
 
 # a data folder whose settings store holds the quality level $2
 seeded() {

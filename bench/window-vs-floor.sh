@@ -22,13 +22,7 @@ dotnet build -c Release -v q --nologo src/Chipfall.App/Chipfall.App.csproj >"$wo
 game_dll=src/Chipfall.App/bin/Release/net10.0/Chipfall.App.dll
 floor_dll=bench/Chipfall.Floor/bin/Release/net10.0/Chipfall.Floor.dll
 
-n=${DISPLAY_NUMBER:-150}
-while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-Xvfb ":$n" -screen 0 600x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null || true' EXIT
-for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-export DISPLAY=":$n"
+. bench/virtual-display.sh 150 "$work/xvfb.log"
 
 # runs a program, sampling its VmRSS (kB) every 0.2 s into $1.rss
 sampled() {
